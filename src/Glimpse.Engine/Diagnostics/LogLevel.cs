@@ -1,0 +1,8 @@
+namespace Glimpse.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Tasks;
+using Glimpse.Engine.Time;
+
+namespace Glimpse.Engine.Runtime;
+
+/// <summary>
+/// The engine's heart: the scene tree, the clock and the frame loop. The window backend and
+/// the headless host both drive it through <see cref="RunFrame"/>; one frame runs, in order,
+/// input → component updates → frame tasks → animation → layout → (drawing) → end-of-frame tasks,
+/// with deferred destruction settled after the frame tasks and again at the end.
+/// </summary>
+public sealed class GameRuntime
+{
+    private static GameRuntime? _current;
+
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _pendingStarts = [];
+    private readonly List<SceneObject> _pendingObjectDestroys = [];
+    private readonly List<Component> _pendingComponentDestroys = [];
+    private readonly List<IFrameSystem> _systems = [];
+    private double _lastClockSeconds;
+
+    public GameRuntime(IClock clock)
+    {
+        Clock = clock;
+        Time = new FrameTime();
+        Tasks = new FrameTaskScheduler(Time);
+        _lastClockSeconds = clock.Seconds;
+    }
+
+    /// <summary>The runtime objects are made in when no parent says otherwise.</summary>
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public IClock Clock { get; }
+    public FrameTime Time { get; }
+    public FrameTaskScheduler Tasks { get; }
+
+    /// <summary>The reference canvas, in canvas units (portrait 1080 × 1920 unless a screen changes it).</summary>
+    public Vector2 CanvasSize { get; set; } = new(1080f, 1920f);
+
+    /// <summary>The orthographic camera shows ten world units across the canvas height.</summary>
+    public float CanvasUnitsPerWorldUnit => CanvasSize.Y / 10f;
+
+    /// <summary>Frames per second the backend aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Index of the scene whose objects are being made (new root objects belong to it).</summary>
+    public int ActiveSceneIndex { get; set; } = -1;
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Forgets the current runtime (tests end with it, so no test sees another's objects).</summary>
+    public static void ClearCurrent(GameRuntime runtime)
+    {
+        if (_current == runtime) _current = null;
+    }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    public void AddSystem(IFrameSystem system)
+    {
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is T match) return match;
+        return null;
+    }
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var root in _roots.ToArray())
+            foreach (var obj in root.SelfAndDescendants())
+                yield return obj;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in AllObjects())
+            if (obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    public IEnumerable<SceneObject> FindAllWithTag(string tag) =>
+        AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
+
+    /// <summary>Finds an object by its path from a root ("Canvas/Panel/Title").</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in _roots)
+        {
+            if (root.Name != rootName || root.IsDestroyed) continue;
+            if (slash < 0) return root;
+            var found = root.Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var obj in AllObjects())
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            var c = obj.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame with the time the clock moved since the last one. <paramref name="draw"/>
+    /// is the backend's drawing, called after layout and before end-of-frame tasks.
+    /// </summary>
+    public void RunFrame(Action? draw = null)
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            var now = Clock.Seconds;
+            Time.Step((float)(now - _lastClockSeconds));
+            _lastClockSeconds = now;
+
+            RunSystems(FramePhase.Input);
+            RunStarts();
+            RunUpdates();
+            Tasks.ResumeAll();
+            FlushDestroys();
+            RunSystems(FramePhase.Animation);
+            RunSystems(FramePhase.Layout);
+            draw?.Invoke();
+            Tasks.ResumeEndOfFrame();
+            FlushDestroys();
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    /// <summary>Tells every live component that the application lost or regained focus.</summary>
+    public void Pause(bool paused)
+    {
+        foreach (var c in LiveComponents()) Guard(c, () => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>Runs the quit moment once and asks the backend to close.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var c in LiveComponents()) Guard(c, c.OnApplicationQuit);
+    }
+
+    /// <summary>Destroys every object that is not kept across scene loads, at once.</summary>
+    public void DestroySceneObjects()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.KeepAcrossLoads) root.DestroyNow();
+    }
+
+    // ---- bookkeeping used by scene objects and components ----
+
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        if (!obj.KeepAcrossLoads) obj.SceneIndex = ActiveSceneIndex;
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        _roots.Remove(obj);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    internal void ScheduleStart(Component component) => _pendingStarts.Add(component);
+
+    internal void ScheduleDestroy(SceneObject obj)
+    {
+        if (!_pendingObjectDestroys.Contains(obj)) _pendingObjectDestroys.Add(obj);
+    }
+
+    internal void ScheduleDestroy(Component component)
+    {
+        if (!_pendingComponentDestroys.Contains(component)) _pendingComponentDestroys.Add(component);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        foreach (var system in _systems.ToArray())
+        {
+            if (system.Phase != phase) continue;
+            try
+            {
+                system.Run(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{system.GetType().Name} failed: {ex}");
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts scheduled while starting (a component adding another) run in the same pass.
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            Guard(c, c.RunStart);
+        }
+        _pendingStarts.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        foreach (var c in LiveComponents())
+            if (c.State == ComponentState.Started && c.IsLive) Guard(c, c.Update);
+    }
+
+    private List<Component> LiveComponents()
+    {
+        var live = new List<Component>();
+        foreach (var obj in AllObjects())
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components)
+                if (c.IsLive) live.Add(c);
+        }
+        return live;
+    }
+
+    private void FlushDestroys()
+    {
+        while (_pendingObjectDestroys.Count > 0 || _pendingComponentDestroys.Count > 0)
+        {
+            var components = _pendingComponentDestroys.ToArray();
+            _pendingComponentDestroys.Clear();
+            foreach (var c in components)
+                if (c.State != ComponentState.Destroyed) c.Owner.DestroyComponentNow(c);
+
+            var objects = _pendingObjectDestroys.ToArray();
+            _pendingObjectDestroys.Clear();
+            foreach (var obj in objects) obj.DestroyNow();
+        }
+    }
+
+    private static void Guard(Component c, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Path}' failed: {ex}");
+        }
+    }
+}

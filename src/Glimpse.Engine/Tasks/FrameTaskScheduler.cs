@@ -1,0 +1,150 @@
+using System.Collections;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Time;
+
+namespace Glimpse.Engine.Tasks;
+
+/// <summary>
+/// Runs frame tasks. Each frame <see cref="ResumeAll"/> steps every task that is not waiting,
+/// then <see cref="ResumeEndOfFrame"/> steps those that asked to wait for the end of the frame.
+/// Tasks started during a step run their first step at once, like a call.
+/// </summary>
+public sealed class FrameTaskScheduler
+{
+    private readonly List<FrameTask> _tasks = [];
+    private readonly FrameTime _time;
+
+    internal FrameTaskScheduler(FrameTime time) => _time = time;
+
+    public int Count => _tasks.Count;
+
+    public FrameTask Start(Component? owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new FrameTask(owner, routine);
+        _tasks.Add(task);
+        Step(task);
+        return task;
+    }
+
+    public void Stop(FrameTask task)
+    {
+        task.Finish(stopped: true);
+        _tasks.Remove(task);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (var i = _tasks.Count - 1; i >= 0; i--)
+        {
+            if (_tasks[i].Owner != owner) continue;
+            _tasks[i].Finish(stopped: true);
+            _tasks.RemoveAt(i);
+        }
+    }
+
+    internal void ResumeAll()
+    {
+        foreach (var task in _tasks.ToArray())
+        {
+            if (task.IsDone || task.Waiting is WaitForEndOfFrame) continue;
+            if (IsStillWaiting(task)) continue;
+            Step(task);
+        }
+        _tasks.RemoveAll(t => t.IsDone);
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        foreach (var task in _tasks.ToArray())
+        {
+            if (task.IsDone || task.Waiting is not WaitForEndOfFrame) continue;
+            task.Waiting = null;
+            Step(task);
+        }
+        _tasks.RemoveAll(t => t.IsDone);
+    }
+
+    private bool IsStillWaiting(FrameTask task)
+    {
+        switch (task.Waiting)
+        {
+            case null:
+                return false;
+            case TimedWait timed:
+                var now = timed.Realtime ? _time.UnscaledTime : _time.Time;
+                if (now < timed.Until) return true;
+                break;
+            case WaitUntil until:
+                if (!until.Predicate()) return true;
+                break;
+            case WaitWhile whileWait:
+                if (whileWait.Predicate()) return true;
+                break;
+            case FrameTask other:
+                if (!other.IsDone) return true;
+                break;
+        }
+        task.Waiting = null;
+        return false;
+    }
+
+    private void Step(FrameTask task)
+    {
+        while (!task.IsDone && task.Stack.Count > 0)
+        {
+            var routine = task.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = routine.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Frame task of {task.Owner?.GetType().Name ?? "the runtime"} failed: {ex}");
+                task.Finish(stopped: false, ex);
+                return;
+            }
+            if (task.IsDone) return; // stopped from inside its own step
+            if (!moved)
+            {
+                task.Stack.Pop();
+                continue;
+            }
+
+            switch (routine.Current)
+            {
+                case null:
+                    task.Waiting = null;
+                    return;
+                case IEnumerator nested:
+                    task.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds s:
+                    task.Waiting = new TimedWait(_time.Time + s.Seconds, false);
+                    if (s.Seconds <= 0) task.Waiting = null;
+                    return;
+                case WaitForSecondsRealtime r:
+                    task.Waiting = new TimedWait(_time.UnscaledTime + r.Seconds, true);
+                    if (r.Seconds <= 0) task.Waiting = null;
+                    return;
+                case WaitUntil or WaitWhile or WaitForEndOfFrame:
+                    task.Waiting = routine.Current;
+                    if (task.Waiting is not WaitForEndOfFrame && !IsStillWaiting(task)) continue;
+                    return;
+                case FrameTask other:
+                    if (other.IsDone) continue;
+                    task.Waiting = other;
+                    return;
+                default:
+                    // Any other value is a plain "next frame", as in most engines.
+                    task.Waiting = null;
+                    return;
+            }
+        }
+        if (!task.IsDone) task.Finish(stopped: false);
+    }
+
+    private sealed record TimedWait(double Until, bool Realtime);
+}
