@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Input;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.Time;
@@ -39,6 +40,9 @@ public sealed class GameRuntime
     public IClock Clock { get; }
     public FrameTime Time { get; }
     public FrameTaskScheduler Tasks { get; }
+
+    /// <summary>This frame's input; the backend writes it before <see cref="RunFrame"/> and the runtime clears it after.</summary>
+    public InputState Input { get; } = new();
 
     /// <summary>The reference canvas, in canvas units (portrait 1080 × 1920 unless a screen changes it).</summary>
     public Vector2 CanvasSize { get; set; } = new(1080f, 1920f);
@@ -145,6 +149,7 @@ public sealed class GameRuntime
             draw?.Invoke();
             Tasks.ResumeEndOfFrame();
             FlushDestroys();
+            Input.EndFrame();
         }
         finally
         {

@@ -1,0 +1,7 @@
+namespace Glimpse.Engine.Input;
+
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+}
