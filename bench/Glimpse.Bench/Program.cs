@@ -1,1 +1,5 @@
-return 0;
+using BenchmarkDotNet.Running;
+
+// Every benchmark class in this assembly is listed; pick one with --filter, e.g.
+//   dotnet run -c Release --project bench/Glimpse.Bench -- --filter '*Categories*'
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
