@@ -29,5 +29,7 @@ public sealed class ResourceRequest<T> : AsyncOperation where T : class
 
     public bool IsMissing => Error is ResourceNotFoundException;
 
+    protected internal override Task? BackgroundWork => _load;
+
     protected internal override bool Poll() => _load.IsCompleted;
 }

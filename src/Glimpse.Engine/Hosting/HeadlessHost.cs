@@ -172,6 +172,16 @@ public sealed class HeadlessHost : IDisposable
         RunFrame(DefaultSecondsPerFrame);
     }
 
+    /// <summary>
+    /// Frames of a host take no real time, so a file read or write off the main thread would
+    /// never be seen to finish. With this on (the default) the host lets such work end before
+    /// the next frame, as if it took less than a frame: results arrive on the frame after the request.
+    /// </summary>
+    public bool SettleBackgroundWork { get; set; } = true;
+
+    /// <summary>How long background work may take before the host gives up on it.</summary>
+    public TimeSpan BackgroundWorkTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -189,9 +199,23 @@ public sealed class HeadlessHost : IDisposable
     private void RunFrame(double seconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (SettleBackgroundWork) LetBackgroundWorkFinish();
         Runtime.MakeCurrent();
         Clock.Advance(seconds);
         Runtime.RunFrame();
+    }
+
+    private void LetBackgroundWorkFinish()
+    {
+        var pending = Runtime.PendingBackgroundWork();
+        if (pending.Length == 0) return;
+        // The host stands in for the passage of real time here; the game's own code never blocks.
+#pragma warning disable RS0030
+        // Failures belong to the operations (they report them); only the ending matters here.
+        var ended = Task.WhenAll(pending).ContinueWith(_ => { }, TaskScheduler.Default);
+        var finished = ended.Wait(BackgroundWorkTimeout);
+#pragma warning restore RS0030
+        if (!finished) throw new TimeoutException($"Background work (file reads and writes) did not finish within {BackgroundWorkTimeout.TotalSeconds:0} s.");
     }
 
     private static void TryDeleteFolder(string folder)

@@ -248,6 +248,10 @@ public sealed class GameRuntime
         if (!operation.IsDone && !_pendingOperations.Contains(operation)) _pendingOperations.Add(operation);
     }
 
+    /// <summary>Off-thread work of the operations still pending.</summary>
+    internal Task[] PendingBackgroundWork() =>
+        _pendingOperations.Select(o => o.BackgroundWork).OfType<Task>().Where(t => !t.IsCompleted).ToArray();
+
     internal void ScheduleStart(Component component) => _pendingStarts.Add(component);
 
     internal void ScheduleDestroy(SceneObject obj)

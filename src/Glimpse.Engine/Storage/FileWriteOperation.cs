@@ -31,5 +31,7 @@ public sealed class FileWriteOperation : AsyncOperation
     /// <summary>Why the write failed, when it did.</summary>
     public Exception? Error => IsDone ? _write.Exception?.GetBaseException() : null;
 
+    protected internal override Task? BackgroundWork => _write;
+
     protected internal override bool Poll() => _write.IsCompleted;
 }

@@ -23,6 +23,9 @@ public abstract class AsyncOperation
         remove => _completed -= value;
     }
 
+    /// <summary>The work running off the main thread, when there is one (the headless host lets it finish between frames).</summary>
+    protected internal virtual Task? BackgroundWork => null;
+
     /// <summary>Called once per frame while pending; returns true when the work is finished.</summary>
     protected internal abstract bool Poll();
 
