@@ -76,9 +76,6 @@ public sealed partial class GameController : Component
     /// <summary>Loads the start menu and runs the initialization again (provided by the start-up part).</summary>
     partial void ReloadGame();
 
-    /// <summary>Expands the placeholders of a looked-up text (provided with the text tables).</summary>
-    partial void RenderPlaceholders(ref string text, LocalizationItemType key);
-
     /// <summary>Plays a named sound (provided with the sound controller).</summary>
     partial void PlaySound(string name);
 
@@ -93,6 +90,28 @@ public sealed partial class GameController : Component
     }
 
     // ---- what the loading steps deliver ----
+
+    /// <summary>Subscribed to the loading manager's step event: settings and game data are kept, other steps need nothing here.</summary>
+    public void OnStepCompleted(ILoadingStep step)
+    {
+        switch (step.Type)
+        {
+            case LoadingStepType.settings:
+                ApplySettingsStep(FirstItem<GameSettings>(step));
+                break;
+            case LoadingStepType.game_data:
+                ApplyGameDataStep(FirstItem<LocalizationData>(step));
+                break;
+        }
+    }
+
+    private static T FirstItem<T>(ILoadingStep step) where T : class
+    {
+        var payload = step.PayloadObject;
+        var item = payload is IStepPayload records ? records.FirstItem : payload;
+        return item as T ?? throw new InvalidOperationException(
+            $"The {step.Type} step delivered {payload?.GetType().Name ?? "nothing"} instead of a {typeof(T).Name}.");
+    }
 
     /// <summary>The settings step: keeps the record, opens the save file, takes the consent choice from the preferences.</summary>
     public void ApplySettingsStep(GameSettings settings)
@@ -182,8 +201,7 @@ public sealed partial class GameController : Component
     {
         if (key == LocalizationItemType.empty || LocalizedText == null) return "";
         if (!LocalizedText.TryGetValue(key, out var text)) return "Undefined";
-        RenderPlaceholders(ref text, key);
-        return text;
+        return TextTemplate.Render(text, key, LocalizedText, () => CurrentCategory.localizedName);
     }
 
     /// <summary>The colour of a theme role; the first palette entry of the role wins.</summary>
