@@ -1,9 +1,11 @@
 using System.Numerics;
+using Glimpse.Engine.Animation;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Input;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.Time;
+using Glimpse.Engine.UI;
 
 namespace Glimpse.Engine.Runtime;
 
@@ -30,6 +32,10 @@ public sealed class GameRuntime
         Time = new FrameTime();
         Tasks = new FrameTaskScheduler(Time);
         _lastClockSeconds = clock.Seconds;
+        InputRouter = new InputRouter();
+        AddSystem(InputRouter);
+        AddSystem(new AnimationSystem());
+        AddSystem(new LayoutSystem());
     }
 
     /// <summary>The runtime objects are made in when no parent says otherwise.</summary>
@@ -43,6 +49,12 @@ public sealed class GameRuntime
 
     /// <summary>This frame's input; the backend writes it before <see cref="RunFrame"/> and the runtime clears it after.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Routes pointer events to widgets; also where components read the pointer, the back key and typed text.</summary>
+    public InputRouter InputRouter { get; }
+
+    /// <summary>Text measurement: the window backend puts the real font's here; headless runs keep the approximation.</summary>
+    public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
     /// <summary>The reference canvas, in canvas units (portrait 1080 × 1920 unless a screen changes it).</summary>
     public Vector2 CanvasSize { get; set; } = new(1080f, 1920f);
