@@ -1,12 +1,13 @@
 using System.Numerics;
 using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
 
 namespace Glimpse.Engine.Tests.UI;
 
 public class GridLayoutGroupTests
 {
-    private static (UiScene Scene, GridLayoutGroup Grid, List<Scene.SceneObject> Cells) Grid(float width, float height, int children, Action<GridLayoutGroup> setup)
+    private static (UiScene Scene, GridLayoutGroup Grid, List<SceneObject> Cells) Grid(float width, float height, int children, Action<GridLayoutGroup> setup)
     {
         var scene = new UiScene();
         var parent = scene.Box("Grid", null, 0, 0, width, height);
@@ -18,7 +19,7 @@ public class GridLayoutGroupTests
     }
 
     /// <summary>Upper-left corner of a child in its parent's space, measured from the parent's upper-left corner (x right, y down).</summary>
-    private static Vector2 OffsetFromTopLeft(Scene.SceneObject child)
+    private static Vector2 OffsetFromTopLeft(SceneObject child)
     {
         var parentRect = child.Parent!.Transform.Rect;
         var rect = child.Transform.Rect;
