@@ -163,6 +163,13 @@ public sealed partial class GameController : Component
 
     public void LoadNextCategory() => UpdateCategories();
 
+    /// <summary>Routes the level's save requests to <see cref="SaveGameState"/>, once however often start-up runs.</summary>
+    public void ListenToLevelSaves()
+    {
+        LevelStateController.OnDataSave -= SaveGameState;
+        LevelStateController.OnDataSave += SaveGameState;
+    }
+
     // ---- coins ----
 
     public int GetCoinsCount() => Coins;

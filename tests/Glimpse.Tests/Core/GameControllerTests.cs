@@ -156,6 +156,26 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void Level_save_requests_reach_the_save_file_once_however_often_start_up_subscribes()
+    {
+        var h = new ControllerHarness(new GameSettings { debugButton = true });
+        h.DeliverContent([new Category("birds", 3, 1)], [new SubCategory(1, "nature", ["birds"])]);
+        h.Controller.ListenToLevelSaves();
+        h.Controller.ListenToLevelSaves();
+        using var log = new Glimpse.Tests.Support.LogRecorder();
+
+        LevelStateController.infoTosave = new LevelInfo { directoryName = "birds", currentLevel = 2 };
+        LevelStateController.RaiseDataSave();
+
+        Assert.Equal(2, new SaveManager(h.Runtime.Data, true, 0).GetDirectoryState("birds").currentLevel);
+        Assert.Single(log.Lines, l => l.Message == "EnableSubcategories True"); // one category update per save
+
+        h.Dispose();
+        LevelStateController.RaiseDataSave();
+        Assert.Single(log.Lines, l => l.Message == "EnableSubcategories True"); // a destroyed controller no longer listens
+    }
+
+    [Fact]
     public void The_debug_reset_starts_the_current_category_over_and_saves_it()
     {
         using var h = new ControllerHarness(new GameSettings { debugButton = true, enableSubcategories = false });
