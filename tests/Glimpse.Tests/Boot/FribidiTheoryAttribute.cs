@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Glimpse.Tests.Boot;
+
+/// <summary>A theory that needs GNU FriBidi's command-line tool; skipped with the reason when it is not installed.</summary>
+public sealed class FribidiTheoryAttribute : TheoryAttribute
+{
+    public FribidiTheoryAttribute()
+    {
+        if (!Fribidi.IsInstalled)
+            Skip = "GNU FriBidi's 'fribidi' command is not installed (Debian package libfribidi-bin).";
+    }
+}
+
+/// <summary>Runs the reference shaper on one line of text.</summary>
+public static class Fribidi
+{
+    private static readonly Lazy<bool> Installed = new(() =>
+    {
+        try
+        {
+            Run("a");
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    });
+
+    public static bool IsInstalled => Installed.Value;
+
+    /// <summary>FriBidi's visual form of one logical line: shaped, reordered, unpadded, never broken.</summary>
+    public static string Run(string logical)
+    {
+        var start = new ProcessStartInfo("fribidi")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardInputEncoding = new System.Text.UTF8Encoding(false),
+            StandardOutputEncoding = System.Text.Encoding.UTF8,
+        };
+        foreach (var arg in new[] { "--nobreak", "--nopad", "--charset", "UTF-8" }) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("fribidi did not start");
+        process.StandardInput.Write(logical + "\n");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException("fribidi failed: " + process.StandardError.ReadToEnd());
+        // FriBidi leaves a zero-width no-break space where the alef of a lam-alef ligature was; it draws nothing.
+        return output.TrimEnd('\n').Replace("\uFEFF", "");
+    }
+}
