@@ -18,6 +18,8 @@ public static class GlyphAtlasBuilder
 
     private const int AtlasWidth = 4096;
 
+    private const int WhiteBlockSize = 16;
+
     public static GlyphAtlas Build(byte[] latinTtf, byte[] arabicTtf, float baseEmSize = DefaultBaseEmSize)
     {
         var latinMetrics = FontFileMetrics.Read(latinTtf);
@@ -29,7 +31,9 @@ public static class GlyphAtlasBuilder
         // Shelf packing, tallest first: simple and tight enough for glyphs of similar height.
         glyphs.Sort((a, b) => b.Height.CompareTo(a.Height));
         var placed = new Dictionary<int, AtlasGlyph>(glyphs.Count);
-        int x = Padding, y = Padding, shelfHeight = 0;
+        // A solid block at the top-left corner: plain rectangles sample it, so they share the
+        // text's texture and need no texture switch between them and the labels on them.
+        int x = Padding + WhiteBlockSize + Padding, y = Padding, shelfHeight = WhiteBlockSize;
         var positions = new (int X, int Y)[glyphs.Count];
         for (var i = 0; i < glyphs.Count; i++)
         {
@@ -51,6 +55,8 @@ public static class GlyphAtlasBuilder
         }
         var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(y + shelfHeight + Padding));
         var coverage = new byte[AtlasWidth * height];
+        for (var row = 0; row < WhiteBlockSize; row++)
+            Array.Fill(coverage, (byte)255, (Padding + row) * AtlasWidth + Padding, WhiteBlockSize);
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -62,7 +68,8 @@ public static class GlyphAtlasBuilder
 
         var emPerUnit = baseEmSize / latinMetrics.UnitsPerEm;
         return new GlyphAtlas(AtlasWidth, height, coverage, placed, baseEmSize,
-            latinMetrics.Ascender * emPerUnit, -latinMetrics.Descender * emPerUnit);
+            latinMetrics.Ascender * emPerUnit, -latinMetrics.Descender * emPerUnit,
+            new AtlasGlyph(Padding, Padding, WhiteBlockSize, WhiteBlockSize, 0, 0, 0));
     }
 
     private static unsafe void Rasterize(
@@ -94,7 +101,7 @@ public static class GlyphAtlasBuilder
             {
                 var info = infos[i];
                 var cp = info.Value;
-                if (taken.Contains(cp)) continue;
+                if (taken.Contains(cp) || GlyphAtlas.IsInvisible(cp)) continue;
                 var image = info.Image;
                 var hasPicture = image.Data != null && image.Width > 0 && image.Height > 0 && !IsBlankOrSpace(cp);
                 // A codepoint the font lacks comes back with neither a picture nor an advance.
