@@ -12,7 +12,7 @@ namespace Glimpse.UI.Placeholder;
 /// start scene until the start menu exists, and stays reachable with --gallery to check the
 /// window backend (text, pictures, tint, layout, clipping, scrolling, right-to-left text).
 /// </summary>
-public static class GalleryScene
+public static class WidgetGallery
 {
     public const string CanvasName = "Canvas";
     public const string CounterPath = "Canvas/CounterButton";
