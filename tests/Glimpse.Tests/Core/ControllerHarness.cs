@@ -1,0 +1,57 @@
+using Glimpse.Core;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Time;
+using Glimpse.Play;
+using Glimpse.Tests.Support;
+using Glimpse.Texts;
+
+namespace Glimpse.Tests.Core;
+
+/// <summary>A game controller on a bare runtime with a manual clock and a data folder of its own.</summary>
+public sealed class ControllerHarness : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public ControllerHarness(GameSettings? settings = null, Dictionary<string, int>? storedInts = null)
+    {
+        Clock = new ManualClock();
+        Runtime = new GameRuntime(Clock);
+        Runtime.MakeCurrent();
+        Runtime.TargetFrameRate = 30;
+        Object = Runtime.CreateObject("GameController");
+        Controller = Object.AddComponent<GameController>();
+        Controller.DataFolderPath = _folder.Path;
+        Controller.StoredIntReader = (key, fallback) => storedInts != null && storedInts.TryGetValue(key, out var v) ? v : fallback;
+        Controller.CoinsDisplay = coins => DisplayedCoins.Add(coins);
+        Controller.ApplySettingsStep(settings ?? new GameSettings { debugButton = true });
+        Controller.Coins = Controller.SaveManager!.GetCoins();
+    }
+
+    public ManualClock Clock { get; }
+    public GameRuntime Runtime { get; }
+    public SceneObject Object { get; }
+    public GameController Controller { get; }
+    public List<int> DisplayedCoins { get; } = [];
+    public string SavePath => _folder.File("saves.json");
+
+    public void RunFrame()
+    {
+        Clock.Advance(1.0 / 60);
+        Runtime.RunFrame();
+    }
+
+    /// <summary>Delivers a text table with these categories (and subcategories) as the game-data step does.</summary>
+    public void DeliverContent(Category[] categories, SubCategory[]? subCategories = null, LocalizationItem[]? items = null) =>
+        Controller.ApplyGameDataStep(new LocalizationData { tasksData = categories, subCategories = subCategories ?? [], gameItems = items ?? [] });
+
+    public void Dispose()
+    {
+        if (!Object.IsDestroyed) Object.Destroy();
+        Runtime.RunFrame();
+        GameRuntime.ClearCurrent(Runtime);
+        LevelStateController.hintsCost.Clear();
+        LevelStateController.infoTosave = default;
+        _folder.Dispose();
+    }
+}
