@@ -82,24 +82,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice;
     }
 
-    private IAudioVoice PlayMusic(AudioClip clip, float volume)
+    private unsafe IAudioVoice PlayMusic(AudioClip clip, float volume)
     {
         // The decoder reads the encoded bytes while it streams, so they live in memory the
         // garbage collector cannot move until the stream is unloaded.
         var copy = NativeMemory.Alloc((nuint)clip.Data.Length);
-        unsafe
-        {
-            clip.Data.AsSpan().CopyTo(new Span<byte>(copy, clip.Data.Length));
-        }
+        clip.Data.AsSpan().CopyTo(new Span<byte>(copy, clip.Data.Length));
         Music music;
-        unsafe
-        {
-            using var type = new Utf8Buffer(Extension(clip.Format));
+        using (var type = new Utf8Buffer(Extension(clip.Format)))
             music = Raylib.LoadMusicStreamFromMemory(type.AsPointer(), (byte*)copy, clip.Data.Length);
-        }
         if (!Raylib.IsMusicValid(music))
         {
-            unsafe { NativeMemory.Free(copy); }
+            NativeMemory.Free(copy);
             return Undecodable(clip);
         }
         music.Looping = true;

@@ -4,6 +4,7 @@ using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Glimpse.Engine.Mathematics.Color;
+using Material = Glimpse.Engine.Rendering.Material;
 using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
 
@@ -237,11 +238,13 @@ public sealed class DrawListRenderer : IDisposable
         return new Engine.Mathematics.Rect(u, v, 0f, 0f);
     }
 
+    // Set on every quad: the batch forgets its texture whenever it is flushed (scissor, shader,
+    // a full buffer), and setting the texture it already has costs nothing.
     private void Bind(uint textureId)
     {
+        Rlgl.SetTexture(textureId);
         if (_boundTexture == textureId) return;
         _boundTexture = textureId;
-        Rlgl.SetTexture(textureId);
         Stats.TextureSwitches++;
     }
 
