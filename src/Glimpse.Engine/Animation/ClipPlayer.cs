@@ -51,10 +51,16 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>Stops where the clip is, without applying its end.</summary>
     public void Stop() => _playing = null;
 
+    // The first automatic start waits for the first frame, so that code can add the clips first.
     protected override void OnEnable()
     {
         Runtime.GetSystem<AnimationSystem>()?.Join(this);
-        if (PlayOnEnable != null) Play(PlayOnEnable);
+        if (PlayOnEnable != null && State == ComponentState.Started) Play(PlayOnEnable);
+    }
+
+    protected override void OnStart()
+    {
+        if (PlayOnEnable != null && !IsPlaying) Play(PlayOnEnable);
     }
 
     protected override void OnDisable() => Runtime.GetSystem<AnimationSystem>()?.Leave(this);
