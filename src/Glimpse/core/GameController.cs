@@ -1,6 +1,9 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
+using Glimpse.Engine.Storage;
+using Glimpse.Engine.UI;
 using Glimpse.Loading;
 using Glimpse.Persistence;
 using Glimpse.Play;
@@ -44,8 +47,8 @@ public sealed partial class GameController : Component
     public int Coins { get; set; }
     public Localization? CurrentLocalization { get; set; }
 
-    /// <summary>The folder the save file lives in.</summary>
-    public string? DataFolderPath { get; set; }
+    /// <summary>The player's data folder, where the save file lives.</summary>
+    public IDataFiles DataFiles => Runtime.Data;
 
     // ---- life cycle ----
 
@@ -118,7 +121,7 @@ public sealed partial class GameController : Component
     {
         GameSettings = settings;
         SaveManager = new SaveManager();
-        settings.nonpersonalizedAds = ReadStoredInt("gdpr", 0) == 1;
+        settings.nonpersonalizedAds = Runtime.Preferences.GetInt("gdpr", 0) == 1;
     }
 
     /// <summary>The game-data step: the texts (the first entry of a key wins), the categories, the filler letters.</summary>
@@ -131,12 +134,6 @@ public sealed partial class GameController : Component
         UpdateCategories();
         RandomLetters = data.randomLetters;
     }
-
-    /// <summary>Reads a stored integer preference; the default until the preferences are reachable.</summary>
-    private int ReadStoredInt(string key, int defaultValue) => StoredIntReader?.Invoke(key, defaultValue) ?? defaultValue;
-
-    /// <summary>Where stored integers come from (the engine's preferences once attached).</summary>
-    public Func<string, int, int>? StoredIntReader { get; set; }
 
     // ---- progress ----
 
@@ -166,6 +163,13 @@ public sealed partial class GameController : Component
 
     public void LoadNextCategory() => UpdateCategories();
 
+    /// <summary>Routes the level's save requests to <see cref="SaveGameState"/>, once however often start-up runs.</summary>
+    public void ListenToLevelSaves()
+    {
+        LevelStateController.OnDataSave -= SaveGameState;
+        LevelStateController.OnDataSave += SaveGameState;
+    }
+
     // ---- coins ----
 
     public int GetCoinsCount() => Coins;
@@ -188,10 +192,11 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Shows the purse in the label tagged "coinText", when the screen has one.</summary>
-    private void RefreshCoinsDisplay() => CoinsDisplay?.Invoke(GetCoinsCount());
-
-    /// <summary>Writes the coin count into the screen's coin label.</summary>
-    public Action<int>? CoinsDisplay { get; set; }
+    public void RefreshCoinsDisplay()
+    {
+        var label = Runtime.FindWithTag("coinText")?.GetComponent<Text>();
+        if (label != null) label.Content = GetCoinsCount().ToString(CultureInfo.InvariantCulture);
+    }
 
     // ---- services ----
 

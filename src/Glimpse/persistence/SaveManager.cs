@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Storage;
 
 namespace Glimpse.Persistence;
 
@@ -18,19 +19,21 @@ public sealed class SaveManager
 
     private DataToSave saveData;
     private readonly string path;
+    private readonly IDataFiles files;
     private readonly bool debugButton;
     private readonly int startCoins;
 
     /// <summary>Reads the save file of the running game's data folder with the loaded settings.</summary>
     public SaveManager()
-        : this(GameController.Instance?.DataFolderPath ?? throw new InvalidOperationException("The save manager needs a game controller."),
+        : this(GameController.Instance?.DataFiles ?? throw new InvalidOperationException("The save manager needs a game controller."),
             GameController.Instance.DebugButton, GameController.Instance.StartCoins)
     {
     }
 
-    public SaveManager(string dataFolder, bool debugButton, int startCoins)
+    public SaveManager(IDataFiles files, bool debugButton, int startCoins)
     {
-        path = Path.Combine(dataFolder, FileName);
+        this.files = files;
+        path = files.FullPath(FileName);
         this.debugButton = debugButton;
         this.startCoins = startCoins;
         saveData = LoadDataFromJson();
@@ -116,7 +119,7 @@ public sealed class SaveManager
         return debugButton ? WriteFile(json) : EncryptJson(json, path);
     }
 
-    private bool EncryptJson(string json, string target) => WriteFile(SaveHexForm.Encode(json), target);
+    private bool EncryptJson(string json, string _) => WriteFile(SaveHexForm.Encode(json));
 
     private DataToSave DecryptJson(string raw, string _)
     {
@@ -129,8 +132,8 @@ public sealed class SaveManager
         string raw;
         try
         {
-            if (!File.Exists(path)) return new DataToSave(startCoins);
-            raw = File.ReadAllText(path, Encoding.UTF8);
+            if (!files.Exists(FileName)) return new DataToSave(startCoins);
+            raw = ReadFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -155,7 +158,7 @@ public sealed class SaveManager
         if (!EncryptJson(raw, path)) return Parse(raw);
         try
         {
-            return DecryptJson(File.ReadAllText(path, Encoding.UTF8), path);
+            return DecryptJson(ReadFile(), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
         {
@@ -174,10 +177,10 @@ public sealed class SaveManager
     {
         try
         {
-            var aside = path + ".unreadable";
-            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{n}";
-            File.Move(path, aside);
-            Log.Warning($"The save file {path} could not be read; it was kept as {aside} and the game starts from a new save.");
+            var aside = FileName + ".unreadable";
+            for (var n = 2; files.Exists(aside); n++) aside = $"{FileName}.unreadable-{n}";
+            files.Move(FileName, aside);
+            Log.Warning($"The save file {path} could not be read; it was kept as {files.FullPath(aside)} and the game starts from a new save.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -220,27 +223,24 @@ public sealed class SaveManager
         return record;
     }
 
-    private bool WriteFile(string content) => WriteFile(content, path);
-
-    /// <summary>Writes beside the target, flushes to disk, then replaces it: a crash leaves the old file or the new one.</summary>
-    private static bool WriteFile(string content, string target)
+    /// <summary>The whole file as text; a byte-order mark a text editor may have added is dropped.</summary>
+    private string ReadFile()
     {
-        var temporary = target + ".tmp";
+        var text = files.ReadText(FileName);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    /// <summary>Written beside the file and then put in place: a crash leaves the old save or the new one, never half of one.</summary>
+    private bool WriteFile(string content)
+    {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Utf8NoBom.GetBytes(content));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, target, overwrite: true);
+            files.WriteAtomically(FileName, Utf8NoBom.GetBytes(content));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file {target} could not be written ({e.Message}); the progress stays in memory.");
-            try { File.Delete(temporary); } catch (IOException) { }
+            Log.Error($"The save file {path} could not be written ({e.Message}); the progress stays in memory.");
             return false;
         }
     }

@@ -1,6 +1,8 @@
 using Glimpse.Core;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
+using Glimpse.Engine.Storage;
+using Glimpse.Engine.UI;
 using Glimpse.Engine.Time;
 using Glimpse.Play;
 using Glimpse.Tests.Support;
@@ -16,14 +18,15 @@ public sealed class ControllerHarness : IDisposable
     public ControllerHarness(GameSettings? settings = null, Dictionary<string, int>? storedInts = null)
     {
         Clock = new ManualClock();
-        Runtime = new GameRuntime(Clock);
+        Runtime = new GameRuntime(Clock) { Data = new DataFiles(_folder.Path) };
         Runtime.MakeCurrent();
         Runtime.TargetFrameRate = 30;
+        foreach (var (key, value) in storedInts ?? []) Runtime.Preferences.SetInt(key, value);
+        var label = Runtime.CreateObject("Coins");
+        label.Tag = "coinText";
+        CoinsLabel = label.AddComponent<Text>();
         Object = Runtime.CreateObject("GameController");
         Controller = Object.AddComponent<GameController>();
-        Controller.DataFolderPath = _folder.Path;
-        Controller.StoredIntReader = (key, fallback) => storedInts != null && storedInts.TryGetValue(key, out var v) ? v : fallback;
-        Controller.CoinsDisplay = coins => DisplayedCoins.Add(coins);
         Controller.ApplySettingsStep(settings ?? new GameSettings { debugButton = true });
         Controller.Coins = Controller.SaveManager!.GetCoins();
     }
@@ -32,7 +35,7 @@ public sealed class ControllerHarness : IDisposable
     public GameRuntime Runtime { get; }
     public SceneObject Object { get; }
     public GameController Controller { get; }
-    public List<int> DisplayedCoins { get; } = [];
+    public Text CoinsLabel { get; }
     public string SavePath => _folder.File("saves.json");
 
     public void RunFrame()

@@ -42,6 +42,7 @@ public class GameControllerTests
     public void The_settings_step_opens_the_save_file_and_takes_the_consent_choice_from_the_preferences(int gdpr, bool nonpersonalized)
     {
         using var h = new ControllerHarness(storedInts: new() { ["gdpr"] = gdpr });
+        Assert.Equal(nonpersonalized, h.Controller.NonpersonalizedAds);
         File.WriteAllText(h.SavePath, """{"coinsCount": 321, "ads": true, "levelsInfo": []}""");
 
         h.Controller.ApplySettingsStep(new GameSettings { nonpersonalizedAds = !nonpersonalized });
@@ -117,8 +118,8 @@ public class GameControllerTests
 
         Assert.Equal(-50, h.Controller.GetCoinsCount());
         Assert.Equal(-50, h.Controller.SaveManager.GetCoins());
-        Assert.Equal([-50], h.DisplayedCoins);
-        Assert.Equal(1000, new SaveManager(Path.GetDirectoryName(h.SavePath)!, true, 0).GetCoins());
+        Assert.Equal("-50", h.CoinsLabel.Content);
+        Assert.Equal(1000, new SaveManager(h.Runtime.Data, true, 0).GetCoins());
     }
 
     [Theory]
@@ -133,7 +134,7 @@ public class GameControllerTests
 
         Assert.Equal(expected, h.Controller.Coins);
         Assert.Equal(expected, h.Controller.SaveManager.GetCoins());
-        Assert.Equal([expected], h.DisplayedCoins);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), h.CoinsLabel.Content);
         Assert.Contains("\"coinsCount\": 1000", File.ReadAllText(h.SavePath));
         h.Controller.SaveManager.Save();
         Assert.Contains($"\"coinsCount\": {expected}", File.ReadAllText(h.SavePath));
@@ -155,6 +156,26 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void Level_save_requests_reach_the_save_file_once_however_often_start_up_subscribes()
+    {
+        var h = new ControllerHarness(new GameSettings { debugButton = true });
+        h.DeliverContent([new Category("birds", 3, 1)], [new SubCategory(1, "nature", ["birds"])]);
+        h.Controller.ListenToLevelSaves();
+        h.Controller.ListenToLevelSaves();
+        using var log = new Glimpse.Tests.Support.LogRecorder();
+
+        LevelStateController.infoTosave = new LevelInfo { directoryName = "birds", currentLevel = 2 };
+        LevelStateController.RaiseDataSave();
+
+        Assert.Equal(2, new SaveManager(h.Runtime.Data, true, 0).GetDirectoryState("birds").currentLevel);
+        Assert.Single(log.Lines, l => l.Message == "EnableSubcategories True"); // one category update per save
+
+        h.Dispose();
+        LevelStateController.RaiseDataSave();
+        Assert.Single(log.Lines, l => l.Message == "EnableSubcategories True"); // a destroyed controller no longer listens
+    }
+
+    [Fact]
     public void The_debug_reset_starts_the_current_category_over_and_saves_it()
     {
         using var h = new ControllerHarness(new GameSettings { debugButton = true, enableSubcategories = false });
@@ -166,7 +187,7 @@ public class GameControllerTests
 
         Assert.Equal(("birds", 1, 0), (LevelStateController.infoTosave.directoryName, LevelStateController.infoTosave.currentLevel, LevelStateController.infoTosave.lettersOppened));
         Assert.Equal(1, h.Controller.CurrentLevel.index);
-        Assert.Equal(1, new SaveManager(Path.GetDirectoryName(h.SavePath)!, true, 0).GetDirectoryState("birds").currentLevel);
+        Assert.Equal(1, new SaveManager(h.Runtime.Data, true, 0).GetDirectoryState("birds").currentLevel);
     }
 
     [Fact]
@@ -177,7 +198,7 @@ public class GameControllerTests
 
         h.Controller.ResetHintsOnLanguageChange();
 
-        var read = new SaveManager(Path.GetDirectoryName(h.SavePath)!, true, 0).GetDirectoryState("a");
+        var read = new SaveManager(h.Runtime.Data, true, 0).GetDirectoryState("a");
         Assert.Equal((0, true), (read.lettersOppened, read.isLettersRemoved));
     }
 
@@ -230,7 +251,7 @@ public class GameControllerTests
 
         h.Controller.SaveFromGP();
 
-        var read = new SaveManager(Path.GetDirectoryName(h.SavePath)!, true, 0);
+        var read = new SaveManager(h.Runtime.Data, true, 0);
         Assert.Equal((5000, false), (read.GetCoins(), read.GetAds()));
         Assert.Equal(["local", "a"], read.GetUnlockedDirectories());
         Assert.Equal(6, read.GetDirectoryState("a").currentLevel);

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Storage;
 using Glimpse.Persistence;
 using Glimpse.Tests.Support;
 
@@ -19,7 +20,8 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     private string SavePath => _folder.File("saves.json");
-    private SaveManager Open(bool debugButton, int startCoins = 1000) => new(_folder.Path, debugButton, startCoins);
+    private SaveManager Open(bool debugButton, int startCoins = 1000) => new(new DataFiles(_folder.Path), debugButton, startCoins);
+    private string[] FolderFiles() => [.. Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order()!];
     private string FileText() => File.ReadAllText(SavePath, Encoding.UTF8);
 
     // The save file exactly as the game describes it: indented JSON, these keys in this order.
@@ -128,7 +130,7 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(["ünïcode ق", "plain"], again.GetUnlockedDirectories());
         Assert.Equal([0, 24], again.GetDirectoryState("ünïcode ق").openedPlanks!);
         Assert.Equal(GameJson.Serialize(save.Data, true), GameJson.Serialize(again.Data, true));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Equal(["saves.json"], FolderFiles());
     }
 
     [Fact]
@@ -231,6 +233,13 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal("second", File.ReadAllText(SavePath + ".unreadable-2"));
     }
 
+    [Fact]
+    public void A_byte_order_mark_from_a_text_editor_is_ignored()
+    {
+        File.WriteAllText(SavePath, HandWrittenSave, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        AssertHandWrittenRecord(Open(debugButton: true));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("  \n")]
@@ -266,7 +275,7 @@ public sealed class SaveManagerTests : IDisposable
         Assert.False(save.Save());
         Assert.Equal(99, save.GetCoins());
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be written"));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Equal(["saves.json"], FolderFiles());
     }
 
     [Fact]
@@ -277,7 +286,6 @@ public sealed class SaveManagerTests : IDisposable
         var save = Open(debugButton: true);
         AssertHandWrittenRecord(save);
         Assert.True(save.Save());
-        Assert.False(File.Exists(SavePath + ".tmp"));
         Assert.Equal(HandWrittenSave, FileText());
     }
 
