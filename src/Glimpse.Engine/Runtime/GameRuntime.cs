@@ -1,9 +1,16 @@
 using System.Numerics;
+using Glimpse.Engine.Animation;
+using Glimpse.Engine.Audio;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Input;
 using Glimpse.Engine.Scene;
+using Glimpse.Engine.Storage;
 using Glimpse.Engine.Tasks;
+using Glimpse.Engine.Templates;
 using Glimpse.Engine.Time;
+using Glimpse.Engine.UI;
+using Glimpse.Engine.Web;
 
 namespace Glimpse.Engine.Runtime;
 
@@ -22,14 +29,27 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _pendingObjectDestroys = [];
     private readonly List<Component> _pendingComponentDestroys = [];
     private readonly List<IFrameSystem> _systems = [];
+    private readonly List<AsyncOperation> _pendingOperations = [];
     private double _lastClockSeconds;
+    private IDataFiles _data = new MemoryDataFiles();
+    private Preferences? _preferences;
 
+    /// <summary>
+    /// A runtime with in-memory data files and preferences, silent audio, no web and no browser:
+    /// enough for small tests. The host or the window backend replaces the services it provides.
+    /// </summary>
     public GameRuntime(IClock clock)
     {
         Clock = clock;
         Time = new FrameTime();
         Tasks = new FrameTaskScheduler(Time);
         _lastClockSeconds = clock.Seconds;
+        InputRouter = new InputRouter();
+        AddSystem(InputRouter);
+        AddSystem(new AnimationSystem());
+        AddSystem(new LayoutSystem());
+        Scenes = new SceneManager(this);
+        Audio = new SilentAudioBackend(clock);
     }
 
     /// <summary>The runtime objects are made in when no parent says otherwise.</summary>
@@ -43,6 +63,12 @@ public sealed class GameRuntime
 
     /// <summary>This frame's input; the backend writes it before <see cref="RunFrame"/> and the runtime clears it after.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Routes pointer events to widgets; also where components read the pointer, the back key and typed text.</summary>
+    public InputRouter InputRouter { get; }
+
+    /// <summary>Text measurement: the window backend puts the real font's here; headless runs keep the approximation.</summary>
+    public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
     /// <summary>The reference canvas, in canvas units (portrait 1080 × 1920 unless a screen changes it).</summary>
     public Vector2 CanvasSize { get; set; } = new(1080f, 1920f);
@@ -59,6 +85,35 @@ public sealed class GameRuntime
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    // ---- services (set up by the host or the window backend) ----
+
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The player's data folder; replacing it drops preferences read from the old one.</summary>
+    public IDataFiles Data
+    {
+        get => _data;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _data = value;
+            _preferences = null;
+        }
+    }
+
+    /// <summary>Stored preferences, read from <see cref="Data"/> on first use.</summary>
+    public Preferences Preferences
+    {
+        get => _preferences ??= new Preferences(_data);
+        set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ResourceStore Resources { get; set; } = new(ResourceStore.DefaultRoot);
+    public IAudioBackend Audio { get; set; }
+    public IWebClient Web { get; set; } = new OfflineWebClient();
+    public IBrowser Browser { get; set; } = new RecordingBrowser();
 
     public void MakeCurrent() => _current = this;
 
@@ -139,6 +194,7 @@ public sealed class GameRuntime
             Time.Step((float)(now - _lastClockSeconds));
             _lastClockSeconds = now;
 
+            PollOperations();
             RunSystems(FramePhase.Input);
             RunStarts();
             RunUpdates();
@@ -149,6 +205,7 @@ public sealed class GameRuntime
             draw?.Invoke();
             Tasks.ResumeEndOfFrame();
             FlushDestroys();
+            _preferences?.SaveIfChanged();
             Input.EndFrame();
         }
         finally
@@ -169,6 +226,8 @@ public sealed class GameRuntime
         if (QuitRequested) return;
         QuitRequested = true;
         foreach (var c in LiveComponents()) Guard(c, c.OnApplicationQuit);
+        // The backend closes without another frame, so what the quit moment stored is written now.
+        _preferences?.SaveIfChanged();
     }
 
     /// <summary>Destroys every object that is not kept across scene loads, at once.</summary>
@@ -195,6 +254,16 @@ public sealed class GameRuntime
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 
+    /// <summary>Follows <paramref name="operation"/> until it is done, completing it at the start of a later frame.</summary>
+    public void Track(AsyncOperation operation)
+    {
+        if (!operation.IsDone && !_pendingOperations.Contains(operation)) _pendingOperations.Add(operation);
+    }
+
+    /// <summary>Off-thread work of the operations still pending.</summary>
+    internal Task[] PendingBackgroundWork() =>
+        _pendingOperations.Select(o => o.BackgroundWork).OfType<Task>().Where(t => !t.IsCompleted).ToArray();
+
     internal void ScheduleStart(Component component) => _pendingStarts.Add(component);
 
     internal void ScheduleDestroy(SceneObject obj)
@@ -219,6 +288,38 @@ public sealed class GameRuntime
             catch (Exception ex)
             {
                 Log.Error($"{system.GetType().Name} failed: {ex}");
+            }
+        }
+    }
+
+    private void PollOperations()
+    {
+        foreach (var operation in _pendingOperations.ToArray())
+        {
+            if (operation.IsDone)
+            {
+                _pendingOperations.Remove(operation);
+                continue;
+            }
+            bool finished;
+            try
+            {
+                finished = operation.Poll();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{operation.GetType().Name} failed: {ex}");
+                finished = true;
+            }
+            if (!finished) continue;
+            _pendingOperations.Remove(operation);
+            try
+            {
+                operation.Finish();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A completion handler of {operation.GetType().Name} failed: {ex}");
             }
         }
     }

@@ -35,7 +35,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Owner.RefreshComponentLiveness(this);
+            // A component not yet attached only remembers the flag for when it is.
+            _owner?.RefreshComponentLiveness(this);
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class FrameTaskScheduler
         foreach (var task in _tasks.ToArray())
         {
             if (task.IsDone || task.Waiting is WaitForEndOfFrame) continue;
-            if (IsStillWaiting(task)) continue;
+            if (StillWaitingOrFailed(task)) continue;
             Step(task);
         }
         _tasks.RemoveAll(t => t.IsDone);
@@ -66,15 +66,36 @@ public sealed class FrameTaskScheduler
         _tasks.RemoveAll(t => t.IsDone);
     }
 
-    private bool IsStillWaiting(FrameTask task)
+    /// <summary>A wait's predicate belongs to the task: when it throws, the task fails like its routine would.</summary>
+    private static bool StillWaitingOrFailed(FrameTask task)
+    {
+        try
+        {
+            return IsStillWaiting(task);
+        }
+        catch (Exception ex)
+        {
+            Fail(task, ex);
+            return true;
+        }
+    }
+
+    private static void Fail(FrameTask task, Exception ex)
+    {
+        Log.Error($"Frame task of {task.Owner?.GetType().Name ?? "the runtime"} failed: {ex}");
+        task.Finish(stopped: false, ex);
+    }
+
+    private static bool IsStillWaiting(FrameTask task)
     {
         switch (task.Waiting)
         {
             case null:
                 return false;
             case TimedWait timed:
-                var now = timed.Realtime ? _time.UnscaledTime : _time.Time;
-                if (now < timed.Until) return true;
+                var now = timed.Realtime ? timed.Time.UnscaledTime : timed.Time.Time;
+                // Frame deltas are floats: sixty steps of 1/60 may sum to a hair under one second.
+                if (now + TimeTolerance < timed.Until) return true;
                 break;
             case WaitUntil until:
                 if (!until.Predicate()) return true;
@@ -84,6 +105,9 @@ public sealed class FrameTaskScheduler
                 break;
             case FrameTask other:
                 if (!other.IsDone) return true;
+                break;
+            case AsyncOperation operation:
+                if (!operation.IsDone) return true;
                 break;
         }
         task.Waiting = null;
@@ -102,8 +126,7 @@ public sealed class FrameTaskScheduler
             }
             catch (Exception ex)
             {
-                Log.Error($"Frame task of {task.Owner?.GetType().Name ?? "the runtime"} failed: {ex}");
-                task.Finish(stopped: false, ex);
+                Fail(task, ex);
                 return;
             }
             if (task.IsDone) return; // stopped from inside its own step
@@ -122,20 +145,25 @@ public sealed class FrameTaskScheduler
                     task.Stack.Push(nested);
                     continue;
                 case WaitForSeconds s:
-                    task.Waiting = new TimedWait(_time.Time + s.Seconds, false);
+                    task.Waiting = new TimedWait(_time, _time.Time + s.Seconds, false);
                     if (s.Seconds <= 0) task.Waiting = null;
                     return;
                 case WaitForSecondsRealtime r:
-                    task.Waiting = new TimedWait(_time.UnscaledTime + r.Seconds, true);
+                    task.Waiting = new TimedWait(_time, _time.UnscaledTime + r.Seconds, true);
                     if (r.Seconds <= 0) task.Waiting = null;
                     return;
                 case WaitUntil or WaitWhile or WaitForEndOfFrame:
                     task.Waiting = routine.Current;
-                    if (task.Waiting is not WaitForEndOfFrame && !IsStillWaiting(task)) continue;
-                    return;
+                    if (task.Waiting is WaitForEndOfFrame) return;
+                    if (StillWaitingOrFailed(task)) return;
+                    continue;
                 case FrameTask other:
                     if (other.IsDone) continue;
                     task.Waiting = other;
+                    return;
+                case AsyncOperation operation:
+                    if (operation.IsDone) continue;
+                    task.Waiting = operation;
                     return;
                 default:
                     // Any other value is a plain "next frame", as in most engines.
@@ -146,5 +174,7 @@ public sealed class FrameTaskScheduler
         if (!task.IsDone) task.Finish(stopped: false);
     }
 
-    private sealed record TimedWait(double Until, bool Realtime);
+    private const double TimeTolerance = 1e-6;
+
+    private sealed record TimedWait(FrameTime Time, double Until, bool Realtime);
 }

@@ -1,0 +1,8 @@
+namespace Glimpse.Engine.Audio;
+
+public enum AudioFormat
+{
+    Unknown,
+    Wav,
+    Ogg,
+}

@@ -1,0 +1,9 @@
+namespace Glimpse.Engine.Audio;
+
+/// <summary>One sound the backend is playing.</summary>
+public interface IAudioVoice
+{
+    bool IsPlaying { get; }
+    float Volume { get; set; }
+    void Stop();
+}

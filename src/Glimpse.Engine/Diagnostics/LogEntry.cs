@@ -1,0 +1,3 @@
+namespace Glimpse.Engine.Diagnostics;
+
+public sealed record LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,24 @@
+using Glimpse.Engine.Audio;
+using Glimpse.Engine.Web;
+
+namespace Glimpse.Engine.Hosting;
+
+/// <summary>What a headless host uses instead of its defaults; anything left null gets the test-friendly default.</summary>
+public sealed class HeadlessHostOptions
+{
+    /// <summary>The data folder; null makes a fresh temporary folder that the host deletes on dispose.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The packaged content folder; null uses <c>content/</c> next to the executable.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Calendar start of the manual clock.</summary>
+    public DateTime? ClockStart { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+    public IWebClient? Web { get; init; }
+    public IBrowser? Browser { get; init; }
+
+    /// <summary>Also write log lines to "glimpse.log" in the data folder.</summary>
+    public bool LogToFile { get; init; }
+}

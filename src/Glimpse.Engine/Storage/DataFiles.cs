@@ -1,0 +1,103 @@
+namespace Glimpse.Engine.Storage;
+
+/// <summary>The data folder on disk. The folder is created the first time something is written.</summary>
+public sealed class DataFiles : IDataFiles
+{
+    private const string FolderName = "data folder";
+
+    public DataFiles(string root)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(root);
+        Root = Path.GetFullPath(root);
+    }
+
+    public string Root { get; }
+
+    public string FullPath(string name) => RelativePath.Combine(Root, name, FolderName);
+
+    public bool Exists(string name) => File.Exists(FullPath(name));
+
+    public bool DirectoryExists(string name) => Directory.Exists(FullPath(name));
+
+    public byte[] ReadBytes(string name)
+    {
+        var path = FullPath(name);
+        if (!File.Exists(path)) throw new FileNotFoundException($"There is no file \"{name}\" in the data folder ({path}).", path);
+        return File.ReadAllBytes(path);
+    }
+
+    public string ReadText(string name) => System.Text.Encoding.UTF8.GetString(ReadBytes(name));
+
+    public void WriteBytes(string name, byte[] bytes)
+    {
+        var path = PrepareWrite(name);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public void WriteText(string name, string text) => WriteBytes(name, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    public void WriteAtomically(string name, byte[] bytes) => WriteReplacing(PrepareWrite(name), bytes);
+
+    public FileWriteOperation WriteAsync(string name, byte[] bytes)
+    {
+        var path = PrepareWrite(name);
+        var copy = (byte[])bytes.Clone(); // the caller may reuse its buffer while the write runs
+        return new FileWriteOperation(name, path, Task.Run(() => WriteReplacing(path, copy)));
+    }
+
+    public void CreateDirectory(string name) => Directory.CreateDirectory(FullPath(name));
+
+    public void Delete(string name)
+    {
+        var path = FullPath(name);
+        if (File.Exists(path)) File.Delete(path);
+        else if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+    }
+
+    public void Move(string from, string to)
+    {
+        var source = FullPath(from);
+        var target = PrepareWrite(to);
+        File.Move(source, target, overwrite: false);
+    }
+
+    private string PrepareWrite(string name)
+    {
+        var path = FullPath(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
+    }
+
+    private static void WriteReplacing(string path, byte[] bytes)
+    {
+        var temp = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

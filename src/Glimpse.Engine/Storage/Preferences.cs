@@ -1,0 +1,170 @@
+using System.Text.Json;
+using Glimpse.Engine.Diagnostics;
+
+namespace Glimpse.Engine.Storage;
+
+/// <summary>
+/// The player's stored preferences: integers and strings by key, kept in "prefs.json" in the
+/// data folder. Changes are written atomically by <see cref="Save"/> and at the end of every
+/// frame in which something changed. A file that cannot be read is logged, kept aside as
+/// "prefs.json.corrupt" (numbered when that exists) and the game starts with defaults.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    private readonly IDataFiles _files;
+    private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public Preferences(IDataFiles files)
+    {
+        _files = files;
+        Load();
+    }
+
+    /// <summary>True when something changed since the last write.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>; the default when there is none or it holds a string.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>; the default when there is none or it holds an integer.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) HasUnsavedChanges = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Writes the file now. Returns false (and logs why) when it could not be written; the values stay in memory.</summary>
+    public bool Save()
+    {
+        HasUnsavedChanges = false;
+        try
+        {
+            _files.WriteAtomically(FileName, Serialize());
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Called by the runtime at the end of a frame.</summary>
+    internal void SaveIfChanged()
+    {
+        if (HasUnsavedChanges) Save();
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _values[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!_files.Exists(FileName)) return;
+            bytes = _files.ReadBytes(FileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; the game starts with default preferences.");
+            return;
+        }
+
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException)
+        {
+            _values.Clear();
+            var keptAs = KeepAside();
+            var kept = keptAs == null ? "it could not be moved aside" : $"it was kept as \"{keptAs}\"";
+            Log.Warning($"The preferences file \"{_files.FullPath(FileName)}\" is corrupt ({ex.Message}); {kept} and the game starts with default preferences.");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold an object of keys");
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            _values[property.Name] = property.Value.ValueKind switch
+            {
+                JsonValueKind.String => property.Value.GetString()!,
+                JsonValueKind.Number when property.Value.TryGetInt32(out var number) => number,
+                _ => throw new FormatException($"the key \"{property.Name}\" holds neither an integer nor a string"),
+            };
+        }
+    }
+
+    /// <summary>Moves the unreadable file to the first free "prefs.json.corrupt[.N]"; never overwrites an earlier one.</summary>
+    private string? KeepAside()
+    {
+        for (var n = 0; n < 1000; n++)
+        {
+            var name = n == 0 ? FileName + ".corrupt" : $"{FileName}.corrupt.{n}";
+            if (_files.Exists(name)) continue;
+            try
+            {
+                _files.Move(FileName, name);
+                return name;
+            }
+            catch (IOException) when (_files.Exists(name))
+            {
+                // Taken in the meantime: try the next number.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not move the corrupt preferences file aside: {ex.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _values)
+            {
+                if (value is int number) writer.WriteNumber(key, number);
+                else writer.WriteString(key, (string)value);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

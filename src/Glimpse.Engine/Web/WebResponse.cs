@@ -1,0 +1,12 @@
+namespace Glimpse.Engine.Web;
+
+/// <summary>
+/// The outcome of a web request. A request that never got an answer (no network, a timeout, a
+/// refused address) has status 0 and an <see cref="Error"/>; an answer of any status has a body.
+/// </summary>
+public sealed record WebResponse(int StatusCode, byte[] Body, string? Error = null)
+{
+    public bool IsSuccess => Error == null && StatusCode is >= 200 and < 300;
+
+    public static WebResponse Failure(string error) => new(0, [], error);
+}

@@ -1,0 +1,143 @@
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Hosting;
+using Glimpse.Engine.Storage;
+using Glimpse.Engine.Tests.Support;
+
+namespace Glimpse.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly RecordingLogSink _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+
+    private DataFiles Files => new(_folder.Path);
+
+    private string PrefsFile => _folder.File("prefs.json");
+
+    [Fact]
+    public void Values_survive_a_save_and_a_new_start()
+    {
+        var prefs = new Preferences(Files);
+        prefs.SetInt("Music", 0);
+        prefs.SetString("language", "Русский");
+        prefs.SetInt("scr", -5);
+        Assert.True(prefs.Save());
+
+        var again = new Preferences(Files);
+
+        Assert.Equal(0, again.GetInt("Music", 1));
+        Assert.Equal("Русский", again.GetString("language"));
+        Assert.Equal(-5, again.GetInt("scr"));
+        Assert.False(again.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData("missing key", 7)]
+    [InlineData("string under the key", 7)]
+    public void GetInt_gives_the_default_for_a_missing_key_or_one_holding_a_string(string situation, int expected)
+    {
+        var prefs = new Preferences(new MemoryDataFiles());
+        if (situation == "string under the key") prefs.SetString("k", "12");
+
+        Assert.Equal(expected, prefs.GetInt("k", 7));
+    }
+
+    [Fact]
+    public void GetString_gives_the_default_for_a_key_holding_an_integer_and_HasKey_and_DeleteKey_see_both_kinds()
+    {
+        var prefs = new Preferences(new MemoryDataFiles());
+        prefs.SetInt("gdpr", 1);
+
+        Assert.Equal("none", prefs.GetString("gdpr", "none"));
+        Assert.True(prefs.HasKey("gdpr"));
+        prefs.DeleteKey("gdpr");
+        Assert.False(prefs.HasKey("gdpr"));
+        Assert.Equal(3, prefs.GetInt("gdpr", 3));
+    }
+
+    [Fact]
+    public void The_file_is_written_at_the_end_of_a_frame_that_changed_something_and_not_on_quiet_frames()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path });
+        host.RunFrames(2);
+        Assert.False(File.Exists(PrefsFile));
+
+        host.Runtime.Preferences.SetInt("Sounds", 0);
+        Assert.False(File.Exists(PrefsFile));
+        host.RunFrames(1);
+        Assert.True(File.Exists(PrefsFile));
+
+        var written = File.GetLastWriteTimeUtc(PrefsFile);
+        File.SetLastWriteTimeUtc(PrefsFile, written.AddDays(-1));
+        host.RunFrames(3);
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(PrefsFile));
+
+        host.Runtime.Preferences.SetInt("Sounds", 0); // the same value is no change
+        host.RunFrames(1);
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(PrefsFile));
+    }
+
+    [Fact]
+    public void Saving_leaves_no_temporary_files_beside_the_preferences()
+    {
+        var prefs = new Preferences(Files);
+        prefs.SetInt("a", 1);
+        prefs.Save();
+        prefs.SetInt("a", 2);
+        prefs.Save();
+
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"Music\": 1")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Music\": 1.5}")]
+    [InlineData("{\"Music\": true}")]
+    [InlineData("{\"Music\": {\"nested\": 1}}")]
+    public void A_corrupt_file_is_logged_by_name_kept_aside_and_the_game_starts_with_defaults(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+
+        var prefs = new Preferences(Files);
+
+        Assert.Equal(1, prefs.GetInt("Music", 1));
+        Assert.False(File.Exists(PrefsFile));
+        Assert.Equal(content, File.ReadAllText(_folder.File("prefs.json.corrupt")));
+        var warning = Assert.Single(_log.Messages(LogLevel.Warning));
+        Assert.Contains(PrefsFile, warning);
+        Assert.Contains("prefs.json.corrupt", warning);
+    }
+
+    [Fact]
+    public void Earlier_corrupt_copies_are_never_overwritten()
+    {
+        File.WriteAllText(_folder.File("prefs.json.corrupt"), "first");
+        File.WriteAllText(_folder.File("prefs.json.corrupt.1"), "second");
+        File.WriteAllText(PrefsFile, "third");
+
+        _ = new Preferences(Files);
+
+        Assert.Equal("first", File.ReadAllText(_folder.File("prefs.json.corrupt")));
+        Assert.Equal("second", File.ReadAllText(_folder.File("prefs.json.corrupt.1")));
+        Assert.Equal("third", File.ReadAllText(_folder.File("prefs.json.corrupt.2")));
+    }
+
+    [Fact]
+    public void A_bare_runtime_keeps_preferences_in_memory()
+    {
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock());
+        runtime.Preferences.SetString("lang_chosen", "1");
+        runtime.RunFrame();
+
+        Assert.True(runtime.Data.Exists("prefs.json"));
+        Assert.Equal("1", new Preferences(runtime.Data).GetString("lang_chosen"));
+    }
+}
