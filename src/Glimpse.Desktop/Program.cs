@@ -1,6 +1,163 @@
+using Glimpse.Desktop.Automation;
+using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Time;
+using Glimpse.Desktop.Windowing;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Hosting;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Storage;
+using Glimpse.Engine.Web;
+
 namespace Glimpse.Desktop;
 
+/// <summary>
+/// The composition root: reads the command line, then runs the game in the window or headless.
+/// Exit codes: 0 done, 1 a script step failed (or the game could not start), 2 bad arguments.
+/// </summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadArguments = 2;
+
+    private static int Main(string[] args)
+    {
+        var parsed = LaunchOptionsParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitBadArguments;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptionsParser.Usage);
+            return ExitOk;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = options.DataDirectory != null
+                ? Path.GetFullPath(options.DataDirectory)
+                : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"No usable data folder: {ex.Message}");
+            return ExitBadArguments;
+        }
+
+        AutomationScript? script = null;
+        if (options.ScriptPath != null)
+        {
+            if (!File.Exists(options.ScriptPath))
+            {
+                Console.Error.WriteLine($"The script '{options.ScriptPath}' does not exist.");
+                return ExitBadArguments;
+            }
+            try
+            {
+                script = AutomationScript.Load(options.ScriptPath);
+            }
+            catch (ScriptFormatException ex)
+            {
+                Console.Error.WriteLine($"The script '{options.ScriptPath}' cannot be run: {ex.Message}");
+                return ExitFailure;
+            }
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataFolder, script) : RunWindow(options, dataFolder, script);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    /// <summary>No window and no Raylib call at all: the headless host with a manual clock.</summary>
+    private static int RunHeadless(LaunchOptions options, string dataFolder, AutomationScript? script)
+    {
+        using var web = new HttpWebClient();
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            DataFolder = dataFolder,
+            LogToFile = true,
+            Web = web,
+            // A script must never open the player's browser.
+            Browser = new RecordingBrowser(),
+        });
+        GlimpseGame.Start(host.Runtime, options.Gallery);
+        var driver = new HeadlessDriver(host);
+
+        var result = ExitOk;
+        if (script != null)
+        {
+            if (new ScriptRunner(driver).Run(script) != null) result = ExitFailure;
+        }
+        else
+        {
+            for (var i = 0; i < options.Frames && driver.IsRunning; i++) driver.RunFrame();
+        }
+        host.Runtime.Quit();
+        return result;
+    }
+
+    private static int RunWindow(LaunchOptions options, string dataFolder, AutomationScript? script)
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Opening a window without a display ends the process outright; say why instead.
+            Console.Error.WriteLine("There is no display to open the window on. Run with --headless, or under a virtual display (xvfb-run).");
+            return ExitBadArguments;
+        }
+
+        var runtime = new GameRuntime(new StopwatchClock());
+        using var web = new HttpWebClient();
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser());
+        using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
+        Log.AddSink(fileLog);
+        try
+        {
+            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root);
+            if (atlas == null) return ExitFailure;
+
+            using var window = new GameWindow(runtime, dataFolder);
+            window.Open(atlas);
+            GlimpseGame.Start(runtime, options.Gallery);
+
+            var result = ExitOk;
+            if (script != null)
+            {
+                window.ScriptedInput = true;
+                if (new ScriptRunner(window).Run(script) != null) result = ExitFailure;
+                if (options.ScreenshotPath != null && !window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
+            }
+            else if (options.Frames is { } frames)
+            {
+                window.ScriptedInput = options.ScreenshotPath != null;
+                var plain = options.ScreenshotPath != null ? frames - 1 : frames;
+                for (var i = 0; i < plain && window.IsRunning; i++) window.RunFrame();
+                if (options.ScreenshotPath != null && !window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
+            }
+            else
+            {
+                window.RunUntilClosed();
+            }
+
+            runtime.Quit();
+            runtime.Preferences.SaveIfChanged();
+            return result;
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimpse.Engine.Animation;
 using Glimpse.Engine.Audio;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
@@ -8,6 +9,7 @@ using Glimpse.Engine.Storage;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.Templates;
 using Glimpse.Engine.Time;
+using Glimpse.Engine.UI;
 using Glimpse.Engine.Web;
 
 namespace Glimpse.Engine.Runtime;
@@ -42,6 +44,10 @@ public sealed class GameRuntime
         Time = new FrameTime();
         Tasks = new FrameTaskScheduler(Time);
         _lastClockSeconds = clock.Seconds;
+        InputRouter = new InputRouter();
+        AddSystem(InputRouter);
+        AddSystem(new AnimationSystem());
+        AddSystem(new LayoutSystem());
         Scenes = new SceneManager(this);
         Audio = new SilentAudioBackend(clock);
     }
@@ -57,6 +63,12 @@ public sealed class GameRuntime
 
     /// <summary>This frame's input; the backend writes it before <see cref="RunFrame"/> and the runtime clears it after.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Routes pointer events to widgets; also where components read the pointer, the back key and typed text.</summary>
+    public InputRouter InputRouter { get; }
+
+    /// <summary>Text measurement: the window backend puts the real font's here; headless runs keep the approximation.</summary>
+    public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
     /// <summary>The reference canvas, in canvas units (portrait 1080 × 1920 unless a screen changes it).</summary>
     public Vector2 CanvasSize { get; set; } = new(1080f, 1920f);

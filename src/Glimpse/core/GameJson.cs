@@ -36,6 +36,8 @@ public static class GameJson
         {
             IncludeFields = true,
             WriteIndented = indented,
+            // The same bytes on every platform.
+            NewLine = "\n",
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             // Texts stay readable in the file (é, Arabic) instead of \u escapes.

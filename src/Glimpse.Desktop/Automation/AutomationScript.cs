@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text.Json;
+using Glimpse.Engine.Input;
+
+namespace Glimpse.Desktop.Automation;
+
+/// <summary>
+/// A parsed automation script: a JSON array of one-key objects, run in order, e.g.
+/// <code>[{"clickText":"Play"}, {"wait":1.5}, {"expectText":"Clicks: 1"}, {"dump":"tree.json"}]</code>
+/// An object with a "steps" array is accepted too. Every mistake is reported with the step's number.
+/// </summary>
+public sealed class AutomationScript
+{
+    private const int MaxFrames = 1_000_000;
+    private const double MaxWaitSeconds = 3600;
+
+    private AutomationScript(IReadOnlyList<ScriptStep> steps) => Steps = steps;
+
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    public static AutomationScript Load(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptFormatException($"Cannot read the script '{path}': {ex.Message}");
+        }
+        return Parse(json);
+    }
+
+    public static AutomationScript Parse(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException ex)
+        {
+            throw new ScriptFormatException($"The script is not valid JSON: {ex.Message}");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("steps", out var stepsProperty)) root = stepsProperty;
+            if (root.ValueKind != JsonValueKind.Array)
+                throw new ScriptFormatException("The script must be a JSON array of steps (or an object with a \"steps\" array).");
+
+            var steps = new List<ScriptStep>();
+            foreach (var element in root.EnumerateArray()) steps.Add(ParseStep(steps.Count + 1, element));
+            return new AutomationScript(steps);
+        }
+    }
+
+    private static ScriptStep ParseStep(int index, JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Error(index, $"expected an object like {{\"click\":\"Canvas/Button\"}}, got {element.ValueKind}.");
+        var properties = element.EnumerateObject().ToList();
+        if (properties.Count != 1)
+            throw Error(index, $"a step has exactly one key, this one has {properties.Count}.");
+
+        var property = properties[0];
+        var value = property.Value;
+        switch (property.Name)
+        {
+            case "click": return new ScriptStep(index, ScriptStepKind.Click, NonEmptyString(index, property));
+            case "clickText": return new ScriptStep(index, ScriptStepKind.ClickText, NonEmptyString(index, property));
+            case "type": return new ScriptStep(index, ScriptStepKind.Type, String(index, property));
+            case "screenshot": return new ScriptStep(index, ScriptStepKind.Screenshot, NonEmptyString(index, property));
+            case "dump": return new ScriptStep(index, ScriptStepKind.Dump, NonEmptyString(index, property));
+            case "expectText": return new ScriptStep(index, ScriptStepKind.ExpectText, NonEmptyString(index, property));
+            case "key":
+            {
+                var name = NonEmptyString(index, property);
+                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key is Key.None or Key.Any || !Enum.IsDefined(key))
+                {
+                    var known = string.Join(", ", Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Any)));
+                    throw Error(index, $"unknown key \"{name}\"; known keys: {known}.");
+                }
+                return new ScriptStep(index, ScriptStepKind.Key, name, 0, key);
+            }
+            case "wait":
+            {
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var seconds) || seconds < 0 || seconds > MaxWaitSeconds)
+                    throw Error(index, $"\"wait\" takes seconds as a number from 0 to {MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)}, got {value.GetRawText()}.");
+                return new ScriptStep(index, ScriptStepKind.Wait, "", seconds);
+            }
+            case "frames":
+            {
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var frames) || frames < 0 || frames > MaxFrames)
+                    throw Error(index, $"\"frames\" takes a whole number from 0 to {MaxFrames}, got {value.GetRawText()}.");
+                return new ScriptStep(index, ScriptStepKind.Frames, "", frames);
+            }
+            default:
+                throw Error(index, $"unknown step \"{property.Name}\"; known steps: click, clickText, type, key, wait, frames, screenshot, dump, expectText.");
+        }
+    }
+
+    private static string String(int index, JsonProperty property)
+    {
+        if (property.Value.ValueKind != JsonValueKind.String)
+            throw Error(index, $"\"{property.Name}\" takes a string, got {property.Value.GetRawText()}.");
+        return property.Value.GetString()!;
+    }
+
+    private static string NonEmptyString(int index, JsonProperty property)
+    {
+        var value = String(index, property);
+        if (value.Length == 0) throw Error(index, $"\"{property.Name}\" needs a non-empty string.");
+        return value;
+    }
+
+    private static ScriptFormatException Error(int index, string message) => new($"Step {index}: {message}");
+}

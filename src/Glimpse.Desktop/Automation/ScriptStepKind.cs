@@ -1,0 +1,14 @@
+namespace Glimpse.Desktop.Automation;
+
+public enum ScriptStepKind
+{
+    Click,
+    ClickText,
+    Type,
+    Key,
+    Wait,
+    Frames,
+    Screenshot,
+    Dump,
+    ExpectText,
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.UI;
+
+namespace Glimpse.Desktop.Automation;
+
+/// <summary>
+/// The scene tree as JSON, for checking a screen without looking at it: every object with its path,
+/// its active flags and whether the player can see it, its text and, for buttons, whether they can
+/// be pressed. Children of inactive objects are left out (nothing below them shows).
+/// </summary>
+public static class TreeDump
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static JsonObject Build(GameRuntime runtime)
+    {
+        var visible = new HashSet<SceneObject>(VisibleObjects.Collect(runtime).Select(e => e.Object), ReferenceEqualityComparer.Instance);
+        var objects = new JsonArray();
+        foreach (var root in runtime.Roots.ToArray())
+            Add(root, visible, objects);
+        return new JsonObject
+        {
+            ["frame"] = runtime.Time.FrameCount,
+            ["scene"] = runtime.ActiveSceneIndex,
+            ["objects"] = objects,
+        };
+    }
+
+    public static string ToJson(GameRuntime runtime) => Build(runtime).ToJsonString(Indented);
+
+    public static void Write(GameRuntime runtime, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllText(full, ToJson(runtime));
+    }
+
+    private static void Add(SceneObject obj, HashSet<SceneObject> visible, JsonArray into)
+    {
+        if (obj.IsDestroyed) return;
+        var node = new JsonObject
+        {
+            ["path"] = obj.Path,
+            ["active"] = obj.ActiveInHierarchy,
+            ["activeSelf"] = obj.ActiveSelf,
+            ["visible"] = visible.Contains(obj),
+        };
+        if (obj.GetComponent<Text>() is { } text) node["text"] = text.Content;
+        if (obj.GetComponent<Button>() is { } button) node["interactable"] = button.IsInteractable();
+        into.Add(node);
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var child in obj.Children.ToArray()) Add(child, visible, into);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Glimpse.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the command line. Options take their value as the next argument or after '='
+/// (<c>--frames 30</c> or <c>--frames=30</c>). Anything it does not understand is an error with a
+/// message naming the argument, so a typo never silently starts the wrong thing.
+/// </summary>
+public static class LaunchOptionsParser
+{
+    /// <summary>Frames a screenshot run draws when <c>--frames</c> is not given (enough for layout and fades to settle).</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage =
+        """
+        Usage: Glimpse [options]
+
+          --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
+          --headless          run without a window (needs --script or --frames)
+          --script FILE       run the automation script FILE, then exit (1 when a step fails)
+          --screenshot PATH   render the frames, save a PNG of the window to PATH, then exit
+          --frames N          run N frames, then exit (with --screenshot: frames drawn before the picture)
+          --gallery           start on the widget gallery
+          --help              show this text
+
+        Exit codes: 0 done, 1 the script failed, 2 bad arguments.
+        """;
+
+    public static LaunchParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--headless":
+                case "--gallery":
+                case "--help":
+                case "-h":
+                    if (inlineValue != null) return LaunchParseResult.Fail($"{name} takes no value.");
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--gallery" => options with { Gallery = true },
+                        _ => options with { ShowHelp = true },
+                    };
+                    break;
+
+                case "--data-dir":
+                case "--script":
+                case "--screenshot":
+                case "--frames":
+                {
+                    var value = inlineValue;
+                    if (value == null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            return LaunchParseResult.Fail($"{name} needs a value.");
+                        value = args[++i];
+                    }
+                    if (value.Length == 0) return LaunchParseResult.Fail($"{name} needs a value.");
+
+                    switch (name)
+                    {
+                        case "--data-dir":
+                            options = options with { DataDirectory = value };
+                            break;
+                        case "--script":
+                            options = options with { ScriptPath = value };
+                            break;
+                        case "--screenshot":
+                            options = options with { ScreenshotPath = value };
+                            break;
+                        default:
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                                return LaunchParseResult.Fail($"--frames needs a positive whole number, not '{value}'.");
+                            options = options with { Frames = frames };
+                            break;
+                    }
+                    break;
+                }
+
+                default:
+                    return LaunchParseResult.Fail($"Unknown argument '{arg}'.");
+            }
+        }
+
+        if (options.ShowHelp) return LaunchParseResult.Ok(options);
+        if (options.Headless && options.ScreenshotPath != null)
+            return LaunchParseResult.Fail("--screenshot needs a window and cannot be combined with --headless.");
+        if (options.Headless && options.ScriptPath == null && options.Frames == null)
+            return LaunchParseResult.Fail("--headless needs --script or --frames, or it would never stop.");
+        if (options.ScreenshotPath != null && options.Frames == null)
+            options = options with { Frames = DefaultScreenshotFrames };
+        return LaunchParseResult.Ok(options);
+    }
+}

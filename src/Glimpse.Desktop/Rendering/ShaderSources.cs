@@ -1,0 +1,42 @@
+namespace Glimpse.Desktop.Rendering;
+
+/// <summary>The fragment shaders of the game's materials (GLSL 330, drawn with the default vertex shader).</summary>
+public static class ShaderSources
+{
+    /// <summary>Samples the middle of each of _PixelCountU × _PixelCountV cells, so the picture shows as big blocks.</summary>
+    public const string Pixelate =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float _PixelCountU;
+        uniform float _PixelCountV;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 cells = vec2(max(_PixelCountU, 1.0), max(_PixelCountV, 1.0));
+            vec2 uv = (floor(fragTexCoord * cells) + 0.5) / cells;
+            finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+        }
+        """;
+
+    /// <summary>Multiplies the picture's alpha by the alpha of a second texture, _Alpha, at the same place.</summary>
+    public const string AlphaMask =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D _Alpha;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            color.a *= texture(_Alpha, fragTexCoord).a;
+            finalColor = color;
+        }
+        """;
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Glimpse.Desktop.Audio;
+using Glimpse.Desktop.Automation;
+using Glimpse.Desktop.Input;
+using Glimpse.Desktop.Platform;
+using Glimpse.Desktop.Rendering;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Rendering;
+using Glimpse.Engine.Runtime;
+using Raylib_cs;
+
+namespace Glimpse.Desktop.Windowing;
+
+/// <summary>
+/// The game's window: opens it at the remembered (or a screen-filling portrait) size, turns the
+/// player's mouse and keys into the runtime's input, runs one runtime frame per window frame and
+/// draws it letterboxed, and remembers size and position on close. Escape is the game's back key,
+/// so Raylib's own exit key is switched off; F11 and Alt+Enter toggle fullscreen.
+/// Also the driver of automation scripts and screenshot runs in the window.
+/// </summary>
+public sealed class GameWindow : IAutomationDriver, IDisposable
+{
+    public const string Title = "Glimpse";
+
+    private static readonly Color BarColor = new(0, 0, 0, 255);
+
+    private readonly GameRuntime _runtime;
+    private readonly WindowPlacementStore _placementStore;
+    private readonly RaylibInput _input = new();
+    private readonly DrawListBuilder _drawList = new();
+    private readonly TextureCache _textures = new();
+    private readonly MaterialShaders _shaders = new();
+    private readonly DrawListRenderer _renderer;
+    private RaylibAudioBackend? _audio;
+    private WindowPlacement? _windowed;
+    private bool _focused;
+    private int _appliedFrameRate;
+    private string? _pendingScreenshot;
+    private bool _screenshotSaved;
+    private bool _open;
+
+    public GameWindow(GameRuntime runtime, string dataFolder)
+    {
+        _runtime = runtime;
+        _placementStore = new WindowPlacementStore(dataFolder);
+        _renderer = new DrawListRenderer(_textures, _shaders);
+    }
+
+    public GameRuntime Runtime => _runtime;
+    public double Seconds => _runtime.Clock.Seconds;
+    public bool IsRunning => _open && !_runtime.QuitRequested;
+    public bool CanScreenshot => _open;
+
+    /// <summary>When true (a script is running) the player's mouse and keys are ignored, so they cannot disturb it.</summary>
+    public bool ScriptedInput { get; set; }
+
+    public RenderStats Stats => _renderer.Stats;
+
+    public Letterbox Letterbox => new(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _runtime.CanvasSize);
+
+    /// <summary>Opens the window, the sound device, the shaders and the font atlas; sets the runtime's audio and font metrics.</summary>
+    public void Open(GlyphAtlas atlas)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumSide, WindowPlacement.MinimumSide);
+        ApplyPlacement();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _focused = Raylib.IsWindowFocused();
+
+        _shaders.Load();
+        _renderer.LoadAtlas(atlas);
+        _runtime.FontMetrics = new AtlasFontMetrics(atlas);
+        _audio = new RaylibAudioBackend();
+        _runtime.Audio = _audio;
+        ApplyFrameRate();
+    }
+
+    /// <summary>Runs frames until the window is closed or the game quits.</summary>
+    public void RunUntilClosed()
+    {
+        while (IsRunning) RunFrame();
+    }
+
+    public void RunFrame()
+    {
+        if (!_open) return;
+        if (Raylib.WindowShouldClose())
+        {
+            _runtime.Quit();
+            return;
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.Pause(!focused);
+        }
+
+        if (!ScriptedInput)
+        {
+            _input.Poll(_runtime.Input, Letterbox);
+            if (_input.FullscreenToggleRequested) ToggleFullscreen();
+        }
+
+        ApplyFrameRate();
+        _audio?.Update();
+        _runtime.RunFrame(Draw);
+        RememberWindowedPlacement();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open) return false;
+        _pendingScreenshot = path;
+        _screenshotSaved = false;
+        RunFrame();
+        _pendingScreenshot = null;
+        return _screenshotSaved;
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        var letterbox = Letterbox;
+        if (letterbox.Scale > 0f) _renderer.Render(_drawList.Build(_runtime), letterbox);
+        // Read back before the buffers swap: after EndDrawing the back buffer is undefined.
+        if (_pendingScreenshot != null) _screenshotSaved = WindowScreenshot.Save(_pendingScreenshot);
+        Raylib.EndDrawing();
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = Math.Clamp(_runtime.TargetFrameRate, 1, 1000);
+        if (rate == _appliedFrameRate) return;
+        _appliedFrameRate = rate;
+        Raylib.SetTargetFPS(rate);
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private void ApplyPlacement()
+    {
+        var monitors = Monitors();
+        var saved = _placementStore.Load();
+        WindowPlacement placement;
+        if (saved != null && saved.IsReachableOn(monitors))
+        {
+            placement = saved;
+        }
+        else
+        {
+            if (saved != null) Log.Info("The remembered window position is on no connected monitor; opening on the current one.");
+            var current = Raylib.GetCurrentMonitor();
+            var monitor = current >= 0 && current < monitors.Count ? monitors[current] : monitors.Count > 0 ? monitors[0] : new MonitorArea(0, 0, 1280, 1024);
+            placement = WindowPlacement.FirstStart(monitor, _runtime.CanvasSize.X / _runtime.CanvasSize.Y);
+        }
+
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        _windowed = placement with { Fullscreen = false };
+        if (placement.Fullscreen) ToggleFullscreen();
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            var width = Raylib.GetMonitorWidth(i);
+            var height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0) monitors.Add(new MonitorArea((int)position.X, (int)position.Y, width, height));
+        }
+        return monitors;
+    }
+
+    private void RememberWindowedPlacement()
+    {
+        if (IsFullscreen() || Raylib.IsWindowMinimized()) return;
+        var position = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_windowed != null) _placementStore.Save(_windowed with { Fullscreen = IsFullscreen() });
+        _audio?.Dispose();
+        _renderer.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

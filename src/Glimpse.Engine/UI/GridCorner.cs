@@ -1,0 +1,10 @@
+namespace Glimpse.Engine.UI;
+
+/// <summary>The corner where a grid places its first cell.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

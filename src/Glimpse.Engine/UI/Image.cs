@@ -1,0 +1,85 @@
+using System.Numerics;
+using Glimpse.Engine.Graphics;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Rendering;
+
+namespace Glimpse.Engine.UI;
+
+/// <summary>
+/// Draws a sprite, a region of a texture, or (with neither) a plain rectangle in its colour.
+/// With <see cref="PreserveAspect"/> the picture keeps its proportions, centred in the rectangle.
+/// </summary>
+public sealed class Image : Graphic, ILayoutElement
+{
+    private Sprite? _sprite;
+    private Texture2D? _texture;
+
+    /// <summary>Setting a sprite clears <see cref="Texture"/>.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value != null) _texture = null;
+        }
+    }
+
+    /// <summary>A texture drawn through <see cref="TextureRegion"/>; setting one clears <see cref="Sprite"/>.</summary>
+    public Texture2D? Texture
+    {
+        get => _texture ?? _sprite?.Texture;
+        set
+        {
+            _texture = value;
+            if (value != null) _sprite = null;
+        }
+    }
+
+    /// <summary>Region of <see cref="Texture"/> in pixels from its top-left corner; null is the whole texture.</summary>
+    public Rect? TextureRegion { get; set; }
+
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>The pixel region drawn, or null for a plain rectangle.</summary>
+    public Rect? PixelRegion
+    {
+        get
+        {
+            if (_sprite != null) return _sprite.Region;
+            if (_texture != null) return TextureRegion ?? new Rect(0, 0, _texture.Width, _texture.Height);
+            return null;
+        }
+    }
+
+    protected override void Draw(DrawContext context)
+    {
+        var rect = Transform.Rect;
+        var texture = Texture;
+        if (texture == null || PixelRegion is not { } region)
+        {
+            context.AddQuad(rect, DrawColor, null, null, Material);
+            return;
+        }
+        if (PreserveAspect) rect = FitAspect(rect, region.Width, region.Height);
+        var uv = new Rect(region.X / texture.Width, region.Y / texture.Height, region.Width / texture.Width, region.Height / texture.Height);
+        context.AddQuad(rect, DrawColor, texture, uv, Material);
+    }
+
+    /// <summary>The largest rectangle of the picture's proportions centred inside <paramref name="rect"/>.</summary>
+    public static Rect FitAspect(Rect rect, float pictureWidth, float pictureHeight)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || rect.Width <= 0 || rect.Height <= 0) return rect;
+        var aspect = pictureWidth / pictureHeight;
+        var size = rect.Width / rect.Height > aspect
+            ? new Vector2(rect.Height * aspect, rect.Height)
+            : new Vector2(rect.Width, rect.Width / aspect);
+        var centre = rect.Center;
+        return new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    // The picture's own pixel size is its preferred size, as for a native-size image.
+    float ILayoutElement.GetMinSize(int axis) => -1;
+    float ILayoutElement.GetPreferredSize(int axis) => PixelRegion is { } r ? (axis == 0 ? r.Width : r.Height) : -1;
+    float ILayoutElement.GetFlexibleSize(int axis) => -1;
+}

@@ -1,0 +1,53 @@
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Scene;
+
+namespace Glimpse.Engine.UI;
+
+/// <summary>
+/// The layout pass, once per frame after updates and animations and before drawing: walks the
+/// tree from the roots; on each active object a content size fitter first sizes the object,
+/// then its layout group places the children, then the children are laid out in turn. Scroll
+/// areas re-clamp their content last, so positions are final when the frame is drawn.
+/// </summary>
+public sealed class LayoutSystem : IFrameSystem
+{
+    private readonly List<ScrollRect> _scrollRects = [];
+
+    public FramePhase Phase => FramePhase.Layout;
+
+    public void Run(GameRuntime runtime)
+    {
+        _scrollRects.Clear();
+        foreach (var root in runtime.Roots.ToArray()) LayOut(root);
+        foreach (var scroll in _scrollRects) scroll.ClampContent();
+    }
+
+    /// <summary>Lays out one subtree at once (for code that needs final sizes before the frame's pass).</summary>
+    public static void LayOutNow(SceneObject obj)
+    {
+        var system = new LayoutSystem();
+        system.LayOut(obj);
+        foreach (var scroll in system._scrollRects) scroll.ClampContent();
+    }
+
+    private void LayOut(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case ContentSizeFitter fitter:
+                    fitter.Fit();
+                    break;
+                case ScrollRect scroll:
+                    _scrollRects.Add(scroll);
+                    break;
+            }
+        }
+        foreach (var group in obj.GetComponents<LayoutGroup>())
+            if (group.IsActiveAndEnabled) group.ArrangeChildren();
+        foreach (var child in obj.Children) LayOut(child);
+    }
+}

@@ -1,0 +1,247 @@
+using System.Text;
+using System.Text.Json;
+using Glimpse.Core;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Storage;
+
+namespace Glimpse.Persistence;
+
+/// <summary>
+/// Owns the one in-memory save record and its file "saves.json" in the data folder: indented JSON
+/// when the debug button is on, its hex form otherwise; either form is read. Only <see cref="Save"/>
+/// writes the file (apart from the one-time conversion of a plain file to hex at load).
+/// </summary>
+public sealed class SaveManager
+{
+    public const string FileName = "saves.json";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private DataToSave saveData;
+    private readonly string path;
+    private readonly IDataFiles files;
+    private readonly bool debugButton;
+    private readonly int startCoins;
+
+    /// <summary>Reads the save file of the running game's data folder with the loaded settings.</summary>
+    public SaveManager()
+        : this(GameController.Instance?.DataFiles ?? throw new InvalidOperationException("The save manager needs a game controller."),
+            GameController.Instance.DebugButton, GameController.Instance.StartCoins)
+    {
+    }
+
+    public SaveManager(IDataFiles files, bool debugButton, int startCoins)
+    {
+        this.files = files;
+        path = files.FullPath(FileName);
+        this.debugButton = debugButton;
+        this.startCoins = startCoins;
+        saveData = LoadDataFromJson();
+    }
+
+    public string FilePath => path;
+
+    /// <summary>Writes the record; a failed write is logged and the record stays in memory.</summary>
+    public bool Save() => SaveDataToJson(saveData);
+
+    public LevelInfo GetDirectoryState(string? dirName)
+    {
+        foreach (var info in Entries)
+            if (info.directoryName == dirName) return info;
+        return new LevelInfo { directoryName = dirName, currentLevel = 1, isNewRecord = true };
+    }
+
+    /// <summary>Replaces the category's entry; the entry saved last is always last in the file.</summary>
+    public void SetDirectoryState(LevelInfo current)
+    {
+        var entries = Entries;
+        entries.RemoveAll(info => info.directoryName == current.directoryName);
+        entries.Add(current);
+    }
+
+    public void SetCoinsData(int coins) => saveData.coinsCount = coins;
+    public int GetCoins() => saveData.coinsCount;
+    public void SetAds(bool value) => saveData.ads = value;
+    public bool GetAds() => saveData.ads;
+
+    /// <summary>Revealed letters do not carry over to another language; every other hint field stays.</summary>
+    public void ResetLetters()
+    {
+        var reset = new List<LevelInfo>(Entries.Count);
+        foreach (var info in Entries)
+        {
+            var copy = info;
+            copy.lettersOppened = 0;
+            reset.Add(copy);
+        }
+        saveData.levelsInfo = reset;
+    }
+
+    /// <summary>Parses plain JSON; a malformed text throws <see cref="JsonException"/> to the caller.</summary>
+    public DataToSave StringToStruct(string str) => GameJson.Deserialize<DataToSave>(str);
+
+    /// <summary>True when the local record is at least as far as the one in <paramref name="saveString"/>.</summary>
+    public bool Compare(string saveString) => saveData.Equals(StringToStruct(saveString));
+
+    public string[] GetUnlockedDirectories() => [.. Entries.Select(info => info.directoryName ?? "")];
+
+    public bool IsCategorySaved(string? name) => Entries.Any(info => info.directoryName == name);
+
+    /// <summary>
+    /// <see cref="GetDirectoryState"/> for many lookups at once (the category update asks for every
+    /// category): the first entry of a name wins, as in the list scan.
+    /// </summary>
+    public Func<string?, LevelInfo> CreateDirectoryLookup()
+    {
+        var byName = new Dictionary<string, LevelInfo>(StringComparer.Ordinal);
+        LevelInfo? unnamed = null;
+        foreach (var info in Entries)
+        {
+            if (info.directoryName == null) unnamed ??= info;
+            else byName.TryAdd(info.directoryName, info);
+        }
+        return name =>
+        {
+            if (name == null && unnamed is { } none) return none;
+            if (name != null && byName.TryGetValue(name, out var found)) return found;
+            return new LevelInfo { directoryName = name, currentLevel = 1, isNewRecord = true };
+        };
+    }
+
+    /// <summary>A copy of the record (its list is shared).</summary>
+    public DataToSave Data => saveData;
+
+    private List<LevelInfo> Entries => saveData.levelsInfo ??= [];
+
+    private bool SaveDataToJson(DataToSave data)
+    {
+        var json = GameJson.Serialize(data, indented: true);
+        return debugButton ? WriteFile(json) : EncryptJson(json, path);
+    }
+
+    private bool EncryptJson(string json, string _) => WriteFile(SaveHexForm.Encode(json));
+
+    private DataToSave DecryptJson(string raw, string _)
+    {
+        if (!SaveHexForm.TryDecode(raw, out var json)) throw new FormatException("The text is not in hex form.");
+        return Parse(json);
+    }
+
+    private DataToSave LoadDataFromJson()
+    {
+        string raw;
+        try
+        {
+            if (!files.Exists(FileName)) return new DataToSave(startCoins);
+            raw = ReadFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} could not be read ({e.Message}); the game starts from a new save.");
+            KeepAside();
+            return new DataToSave(startCoins);
+        }
+
+        // A file cut off before anything was written holds no progress.
+        if (string.IsNullOrWhiteSpace(raw)) return new DataToSave(startCoins);
+
+        if (debugButton)
+        {
+            if (TryParse(raw, out var plain)) return plain;
+            if (TryDecrypt(raw, out var hex)) return hex;
+            return Unreadable();
+        }
+
+        if (TryDecrypt(raw, out var record)) return record;
+        // A readable plain file is converted to the hex form at once; that is tried only once.
+        if (!TryParse(raw, out _)) return Unreadable();
+        if (!EncryptJson(raw, path)) return Parse(raw);
+        try
+        {
+            return DecryptJson(ReadFile(), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
+        {
+            return Unreadable();
+        }
+    }
+
+    private DataToSave Unreadable()
+    {
+        KeepAside();
+        return new DataToSave(startCoins);
+    }
+
+    /// <summary>Moves an unreadable save out of the way so that the next save cannot destroy it.</summary>
+    private void KeepAside()
+    {
+        try
+        {
+            var aside = FileName + ".unreadable";
+            for (var n = 2; files.Exists(aside); n++) aside = $"{FileName}.unreadable-{n}";
+            files.Move(FileName, aside);
+            Log.Warning($"The save file {path} could not be read; it was kept as {files.FullPath(aside)} and the game starts from a new save.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} could not be read nor moved aside ({e.Message}); the game starts from a new save.");
+        }
+    }
+
+    private bool TryParse(string json, out DataToSave record)
+    {
+        try
+        {
+            record = Parse(json);
+            return true;
+        }
+        catch (JsonException)
+        {
+            record = default;
+            return false;
+        }
+    }
+
+    private bool TryDecrypt(string raw, out DataToSave record)
+    {
+        try
+        {
+            record = DecryptJson(raw, path);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or JsonException)
+        {
+            record = default;
+            return false;
+        }
+    }
+
+    private static DataToSave Parse(string json)
+    {
+        var record = GameJson.Deserialize<DataToSave>(json);
+        record.levelsInfo ??= [];
+        return record;
+    }
+
+    /// <summary>The whole file as text; a byte-order mark a text editor may have added is dropped.</summary>
+    private string ReadFile()
+    {
+        var text = files.ReadText(FileName);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    /// <summary>Written beside the file and then put in place: a crash leaves the old save or the new one, never half of one.</summary>
+    private bool WriteFile(string content)
+    {
+        try
+        {
+            files.WriteAtomically(FileName, Utf8NoBom.GetBytes(content));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} could not be written ({e.Message}); the progress stays in memory.");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Glimpse.Engine.Graphics;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Rendering;
+using Glimpse.Engine.Tests.UI;
+using Glimpse.Engine.UI;
+
+namespace Glimpse.Engine.Tests.Rendering;
+
+public class DrawListBuilderTests
+{
+    private static List<string> Sources(DrawList list) => list.Commands.Select(c => c switch
+    {
+        QuadCommand q => q.Source.Name,
+        TextCommand t => t.Source.Name + ":text",
+        PushClipCommand => "push",
+        _ => "pop",
+    }).ToList();
+
+    [Fact]
+    public void Commands_come_by_canvas_sorting_order_then_tree_order_and_skip_the_invisible()
+    {
+        using var scene = new UiScene();
+        scene.Box("A", null, 0, 0, 10, 10).AddComponent<Image>();
+        var hidden = scene.Box("Hidden", null, 0, 0, 10, 10);
+        hidden.AddComponent<Image>();
+        hidden.SetActive(false);
+        scene.Box("Clear", null, 0, 0, 10, 10).AddComponent<Image>().Color = Color.Clear;
+        var faded = scene.Box("Faded", null, 0, 0, 10, 10);
+        faded.AddComponent<CanvasGroup>().Alpha = 0;
+        scene.Box("UnderFaded", faded, 0, 0, 10, 10).AddComponent<Image>();
+        var top = scene.Box("Top", null, 0, 0, 10, 10);
+        var canvas = top.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 3;
+        top.AddComponent<Image>();
+        scene.Box("B", null, 0, 0, 10, 10).AddComponent<Image>();
+
+        var list = new DrawListBuilder().Build(scene.Runtime);
+        Assert.Equal(["A", "B", "Top"], Sources(list));
+    }
+
+    [Fact]
+    public void Colour_carries_the_canvas_group_alphas_multiplied_down_the_tree_and_the_button_tint()
+    {
+        using var scene = new UiScene();
+        var outer = scene.Box("Outer", null, 0, 0, 10, 10);
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = scene.Box("Inner", outer, 0, 0, 10, 10);
+        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var image = scene.Box("Image", inner, 0, 0, 10, 10).AddComponent<Image>();
+        image.Color = new Color(1, 0.5f, 1, 0.8f);
+        image.AddComponent<Button>().Interactable = false;
+        scene.Frame();
+
+        var quad = Assert.IsType<QuadCommand>(Assert.Single(new DrawListBuilder().Build(scene.Runtime).Commands));
+        Assert.Equal(new Color(0.78f, 0.39f, 0.78f, 0.8f * 0.5f * 0.25f), quad.Color);
+    }
+
+    [Fact]
+    public void A_viewport_wraps_its_descendants_in_one_clip_of_its_bounds()
+    {
+        using var scene = new UiScene();
+        var viewport = scene.Box("Viewport", null, 100, 0, 200, 300);
+        viewport.AddComponent<Image>();
+        viewport.AddComponent<RectMask2D>();
+        scene.Box("Item1", viewport, 0, 0, 50, 50).AddComponent<Image>();
+        scene.Box("Item2", viewport, 0, 400, 50, 50).AddComponent<Image>();
+        scene.Box("After", null, 0, 0, 50, 50).AddComponent<Image>();
+
+        var list = new DrawListBuilder().Build(scene.Runtime);
+        Assert.Equal(["Viewport", "push", "Item1", "Item2", "pop", "After"], Sources(list));
+        Assert.Equal(new Rect(0, -150, 200, 300), ((PushClipCommand)list.Commands[1]).CanvasRect);
+    }
+
+    [Fact]
+    public void A_quad_has_the_full_transform_and_the_sprite_region_as_normalized_coordinates()
+    {
+        using var scene = new UiScene();
+        var parent = scene.Box("Parent", null, 100, 50, 10, 10);
+        parent.Transform.LocalScale = new Vector2(2, 2);
+        var obj = scene.Box("Picture", parent, 10, 0, 40, 20);
+        obj.Transform.LocalRotation = 90;
+        var texture = new Texture2D(100, 50);
+        obj.AddComponent<Image>().Sprite = new Sprite(texture, new Rect(50, 0, 50, 25));
+
+        var quad = Assert.IsType<QuadCommand>(Assert.Single(new DrawListBuilder().Build(scene.Runtime).Commands));
+        Assert.Same(texture, quad.Texture);
+        Assert.Equal(new Rect(0.5f, 0, 0.5f, 0.5f), quad.Uv);
+        var (lowerLeft, _, upperRight, _) = quad.GetCanvasCorners();
+        // Rotated a quarter turn, then doubled and moved with the parent.
+        AssertNear(new Vector2(140, 10), lowerLeft);
+        AssertNear(new Vector2(100, 90), upperRight);
+    }
+
+    [Fact]
+    public void Preserve_aspect_fits_the_picture_centred_in_the_rectangle()
+    {
+        Assert.Equal(new Rect(-50, -25, 100, 50), Image.FitAspect(new Rect(-50, -50, 100, 100), 200, 100));
+        Assert.Equal(new Rect(-25, -50, 50, 100), Image.FitAspect(new Rect(-50, -50, 100, 100), 100, 200));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -75, 50)]
+    [InlineData(TextAnchor.MiddleCenter, -68.8f, 12)]
+    [InlineData(TextAnchor.LowerRight, -62.6f, -26)]
+    public void Text_lines_are_wrapped_and_placed_by_the_alignment(TextAnchor alignment, float firstLineX, float firstLineTop)
+    {
+        using var scene = new UiScene();
+        var text = scene.Box("Label", null, 0, 0, 150, 100).AddComponent<Text>();
+        text.FontSize = 10;
+        text.Alignment = alignment;
+        // "aaaaaaaa" is 44 units wide at size 10 and a space 2.8: three words (137.6) fit a 150-wide line, four do not.
+        text.Content = "aaaaaaaa aaaaaaaa aaaaaaaa aaaaaaaa";
+
+        var command = Assert.IsType<TextCommand>(Assert.Single(new DrawListBuilder().Build(scene.Runtime).Commands));
+        Assert.Equal(["aaaaaaaa aaaaaaaa aaaaaaaa", "aaaaaaaa"], command.Lines.Select(l => l.Text));
+        Assert.Equal(12, command.LineHeight, 3);
+        AssertNear(new Vector2(firstLineX, firstLineTop), command.Lines[0].TopLeft);
+    }
+
+    [Theory]
+    [InlineData("one two", 1000, true, new[] { "one two" })]
+    [InlineData("one\ntwo", 1000, true, new[] { "one", "two" })]
+    [InlineData("one two three", 60, true, new[] { "one two", "three" })]
+    [InlineData("one two three", 80, false, new[] { "one two three" })]
+    [InlineData("abcdefghij", 30, true, new[] { "abcde", "fghij" })]
+    [InlineData("", 100, true, new[] { "" })]
+    public void Line_breaking_wraps_at_spaces_and_cuts_overlong_words(string text, float width, bool wrap, string[] expected)
+    {
+        var lines = TextLayout.BreakLines(text, width, 10, new ApproximateFontMetrics(), wrap);
+        Assert.Equal(expected, lines);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+    }
+}

@@ -1,0 +1,58 @@
+using Glimpse.Desktop.Automation;
+using Glimpse.Engine.Input;
+
+namespace Glimpse.Tests.Desktop;
+
+public class AutomationScriptTests
+{
+    [Fact]
+    public void Every_kind_of_step_is_read_in_order()
+    {
+        var script = AutomationScript.Parse(
+            """
+            [
+              {"click": "Canvas/Play"}, {"clickText": "Play"}, {"type": "abc"}, {"key": "escape"},
+              {"wait": 1.5}, {"frames": 10}, {"screenshot": "out.png"}, {"dump": "tree.json"},
+              {"expectText": "Clicks: 1"}
+            ]
+            """);
+
+        Assert.Equal(
+            [
+                new ScriptStep(1, ScriptStepKind.Click, "Canvas/Play"),
+                new ScriptStep(2, ScriptStepKind.ClickText, "Play"),
+                new ScriptStep(3, ScriptStepKind.Type, "abc"),
+                new ScriptStep(4, ScriptStepKind.Key, "escape", 0, Key.Escape),
+                new ScriptStep(5, ScriptStepKind.Wait, "", 1.5),
+                new ScriptStep(6, ScriptStepKind.Frames, "", 10),
+                new ScriptStep(7, ScriptStepKind.Screenshot, "out.png"),
+                new ScriptStep(8, ScriptStepKind.Dump, "tree.json"),
+                new ScriptStep(9, ScriptStepKind.ExpectText, "Clicks: 1"),
+            ],
+            script.Steps);
+    }
+
+    [Fact]
+    public void An_object_with_a_steps_array_is_a_script_too() =>
+        Assert.Single(AutomationScript.Parse("""{"steps": [{"frames": 1}]}""").Steps);
+
+    [Theory]
+    [InlineData("not json", "not valid JSON")]
+    [InlineData("""{"click": "A"}""", "must be a JSON array")]
+    [InlineData("""["click"]""", "Step 1: expected an object")]
+    [InlineData("""[{"frames": 1}, {"click": "A", "wait": 1}]""", "Step 2: a step has exactly one key")]
+    [InlineData("""[{"jump": "A"}]""", "Step 1: unknown step \"jump\"")]
+    [InlineData("""[{"click": ""}]""", "Step 1: \"click\" needs a non-empty string")]
+    [InlineData("""[{"clickText": 3}]""", "Step 1: \"clickText\" takes a string")]
+    [InlineData("""[{"key": "Hyper"}]""", "Step 1: unknown key \"Hyper\"; known keys: Escape")]
+    [InlineData("""[{"key": "Any"}]""", "unknown key \"Any\"")]
+    [InlineData("""[{"wait": -1}]""", "Step 1: \"wait\" takes seconds")]
+    [InlineData("""[{"wait": "2"}]""", "\"wait\" takes seconds")]
+    [InlineData("""[{"frames": 2.5}]""", "\"frames\" takes a whole number")]
+    public void Malformed_scripts_are_refused_naming_the_step(string json, string message)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => AutomationScript.Parse(json));
+
+        Assert.Contains(message, error.Message);
+    }
+}

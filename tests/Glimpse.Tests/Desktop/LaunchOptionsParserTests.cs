@@ -1,0 +1,51 @@
+using Glimpse.Desktop.CommandLine;
+
+namespace Glimpse.Tests.Desktop;
+
+public class LaunchOptionsParserTests
+{
+    public static TheoryData<string[], LaunchOptions> Accepted => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--gallery"], new LaunchOptions { Gallery = true } },
+        { ["--data-dir", "/tmp/g"], new LaunchOptions { DataDirectory = "/tmp/g" } },
+        { ["--data-dir=/tmp/g"], new LaunchOptions { DataDirectory = "/tmp/g" } },
+        { ["--headless", "--script", "s.json"], new LaunchOptions { Headless = true, ScriptPath = "s.json" } },
+        { ["--headless", "--frames", "5"], new LaunchOptions { Headless = true, Frames = 5 } },
+        { ["--screenshot", "out/a.png", "--frames", "30", "--gallery"], new LaunchOptions { ScreenshotPath = "out/a.png", Frames = 30, Gallery = true } },
+        { ["--screenshot=a.png"], new LaunchOptions { ScreenshotPath = "a.png", Frames = LaunchOptionsParser.DefaultScreenshotFrames } },
+        { ["--frames=7"], new LaunchOptions { Frames = 7 } },
+        { ["--help"], new LaunchOptions { ShowHelp = true } },
+        { ["--headless", "--help"], new LaunchOptions { Headless = true, ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Understood_command_lines_give_their_options(string[] args, LaunchOptions expected)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, "Unknown argument '--frobnicate'")]
+    [InlineData(new[] { "gallery" }, "Unknown argument 'gallery'")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "--gallery" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "positive whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "positive whole number")]
+    [InlineData(new[] { "--frames", "ten" }, "positive whole number")]
+    [InlineData(new[] { "--gallery=yes" }, "--gallery takes no value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
+    [InlineData(new[] { "--headless" }, "--headless needs --script or --frames")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.False(result.Succeeded);
+        Assert.Contains(reason, result.Error);
+    }
+}

@@ -1,0 +1,65 @@
+using Glimpse.Desktop.Windowing;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Tests.Support;
+
+namespace Glimpse.Tests.Desktop;
+
+public class WindowPlacementTests
+{
+    private static readonly MonitorArea Main = new(0, 0, 1920, 1080);
+    private static readonly MonitorArea RightOfMain = new(1920, 0, 2560, 1440);
+
+    [Theory]
+    [InlineData(100, 100, 600, 900, true)]
+    [InlineData(2000, 200, 600, 900, true)]     // on the second monitor
+    [InlineData(1800, 50, 600, 900, true)]      // straddling both
+    [InlineData(5000, 100, 600, 900, false)]    // where a third monitor used to be
+    [InlineData(100, -500, 600, 900, false)]    // title bar above every monitor
+    [InlineData(-580, 100, 600, 900, false)]    // only a sliver on screen: cannot be grabbed
+    [InlineData(100, 100, 20, 20, false)]       // too small to be a real window
+    public void A_saved_window_is_restored_only_where_its_title_bar_can_be_reached(int x, int y, int width, int height, bool reachable) =>
+        Assert.Equal(reachable, new WindowPlacement(x, y, width, height).IsReachableOn([Main, RightOfMain]));
+
+    [Theory]
+    // monitor → first-start window: portrait in the canvas's shape, 90% of the height, centred
+    [InlineData(0, 0, 1920, 1080, 546, 972)]
+    [InlineData(1920, 0, 2560, 1440, 729, 1296)]
+    [InlineData(0, 0, 800, 2560, 720, 1280)]   // a narrow portrait monitor limits the width instead
+    public void The_first_window_fills_most_of_the_monitor_height_in_portrait(int mx, int my, int mw, int mh, int width, int height)
+    {
+        var placement = WindowPlacement.FirstStart(new MonitorArea(mx, my, mw, mh), 1080f / 1920f);
+
+        Assert.Equal(width, placement.Width);
+        Assert.Equal(height, placement.Height);
+        Assert.Equal(mx + (mw - width) / 2, placement.X);
+        Assert.Equal(my + (mh - height) / 2, placement.Y);
+        Assert.True(placement.IsReachableOn([new MonitorArea(mx, my, mw, mh)]));
+    }
+
+    [Fact]
+    public void The_placement_survives_a_restart()
+    {
+        using var folder = new TempFolder();
+        var store = new WindowPlacementStore(folder.Path);
+
+        Assert.Null(store.Load());
+        store.Save(new WindowPlacement(10, 20, 600, 900, Fullscreen: true));
+
+        Assert.Equal(new WindowPlacement(10, 20, 600, 900, true), new WindowPlacementStore(folder.Path).Load());
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    public void An_unreadable_placement_file_is_logged_and_the_default_size_used(string content)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogRecorder();
+        File.WriteAllText(folder.File(WindowPlacementStore.FileName), content);
+
+        Assert.Null(new WindowPlacementStore(folder.Path).Load());
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(WindowPlacementStore.FileName));
+    }
+}
