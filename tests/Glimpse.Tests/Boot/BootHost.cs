@@ -18,9 +18,9 @@ public sealed class BootHost : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public BootHost(Action<string>? changePack = null, Action<string>? prepareData = null)
+    public BootHost(Action<string>? changePack = null, Action<string>? prepareData = null, string? contentRoot = null, Engine.Web.IWebClient? web = null)
     {
-        var contentRoot = ResourceStore.DefaultRoot;
+        contentRoot ??= ResourceStore.DefaultRoot;
         if (changePack != null)
         {
             contentRoot = _folder.File("content");
@@ -31,7 +31,7 @@ public sealed class BootHost : IDisposable
         Directory.CreateDirectory(data);
         prepareData?.Invoke(data);
         Logs = new LogRecorder();
-        Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = data, ContentRoot = contentRoot });
+        Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = data, ContentRoot = contentRoot, Web = web });
         GlimpseGame.Start(Host.Runtime);
     }
 
