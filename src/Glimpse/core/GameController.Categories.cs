@@ -1,3 +1,8 @@
+using System.Collections;
+using Glimpse.Engine.Tasks;
+using Glimpse.Loading;
+using Glimpse.Play;
+
 namespace Glimpse.Core;
 
 public sealed partial class GameController
@@ -39,6 +44,47 @@ public sealed partial class GameController
         if (CurrentCategory.sortingIndex < 1) return;
         var fresh = GetCategoryByName(CurrentCategory.folderName);
         if (fresh.sortingIndex >= 1) CurrentCategory = fresh;
+    }
+
+    /// <summary>
+    /// Makes the loading step that fetches a level's pictures in the background (set up with the
+    /// resources manager at start-up); without one the prefetch loads nothing.
+    /// </summary>
+    public Func<Level, ILoadingStep>? NextLevelStepFactory { get; set; }
+
+    /// <summary>
+    /// Fetches the pictures of the level after the current one while the current one is played.
+    /// Gives up for the rest of the run after five starts; a failed load tries again a second later.
+    /// </summary>
+    public IEnumerator prepareNextLevelData()
+    {
+        attemptsToLoadNextLevelResource++;
+        if (attemptsToLoadNextLevelResource > 5) yield break;
+
+        yield return new WaitUntil(() => LevelStateController.IsLevelReady);
+        yield return new WaitForSeconds(3f);
+
+        if (FindNextLevel() is not { } next || NextLevelStepFactory is not { } factory) yield break;
+        var step = factory(next);
+        step.Start();
+        yield return new WaitUntil(() => step.IsReady || step.IsError);
+
+        if (step.IsError)
+        {
+            yield return new WaitForSeconds(1f);
+            StartTask(prepareNextLevelData());
+        }
+    }
+
+    /// <summary>The level after the current one, or none when the current one is the category's last.</summary>
+    public Level? FindNextLevel()
+    {
+        var category = CurrentCategory;
+        var currentIndex = category.currentLevel.index;
+        if (currentIndex >= category.Length) return null;
+        foreach (var level in category.LVLs)
+            if (level.index == currentIndex + 1) return level;
+        return null;
     }
 
     private static LevelInfo NoProgress(string? name) => new() { directoryName = name, currentLevel = 1, isNewRecord = true };

@@ -12,6 +12,9 @@ public partial class LevelStateController : Component
     /// <summary>True while level input is blocked.</summary>
     public static bool isPaused = true;
 
+    /// <summary>True once the level state is built; the letter board and the next-level prefetch wait for it.</summary>
+    public static bool IsLevelReady { get; set; }
+
     /// <summary>Working copy of the current category's saved progress; every used hint is recorded here.</summary>
     public static LevelInfo infoTosave;
 

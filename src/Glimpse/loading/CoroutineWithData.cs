@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
@@ -11,6 +12,12 @@ namespace Glimpse.Loading;
 /// </summary>
 public sealed class CoroutineWithData<T>
 {
+    /// <summary>Runs <paramref name="target"/> on the game controller, which outlives every scene.</summary>
+    public CoroutineWithData(IEnumerator target)
+        : this(GameController.Instance ?? throw new InvalidOperationException("Loading tasks run on the game controller, and there is none."), target)
+    {
+    }
+
     public CoroutineWithData(Component owner, IEnumerator target)
     {
         this.owner = owner;

@@ -1,0 +1,166 @@
+using System.Collections;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Graphics;
+using Glimpse.Engine.Tasks;
+using Glimpse.Loading;
+using Glimpse.Play;
+using Glimpse.Texts;
+using Glimpse.UI;
+
+namespace Glimpse.Core;
+
+/// <summary>Start-up: loading settings, the language, the loading batches, and reloading.</summary>
+public sealed partial class GameController
+{
+    public const string LanguageKey = "language";
+    public const string LanguageChosenKey = "lang_chosen";
+
+    public ResourcesManager? ResourcesManager { get; set; }
+    public LoadingManager? LoadingManager;
+    public GenericPopupController? popup;
+
+    private bool _reloadPending;
+
+    /// <summary>True while an initialization task runs (until its loading is ready).</summary>
+    public bool IsStartingUp { get; private set; }
+
+    /// <summary>
+    /// True for the start menu's controller, which starts the game when it is created. A bare
+    /// controller (as unit tests make one) leaves the start-up to the test.
+    /// </summary>
+    public bool RunsStartup { get; init; }
+
+    partial void BeginStartup()
+    {
+        if (RunsStartup) StartTask(Initialization());
+    }
+
+    partial void ReloadGame()
+    {
+        if (_reloadPending) return;
+        if (!Runtime.Scenes.IsRegistered(GlimpseGame.StartMenuScene))
+        {
+            Log.Error("The game cannot reload: there is no start menu scene.");
+            return;
+        }
+        _reloadPending = true;
+        var load = Runtime.Scenes.LoadSceneAsync(GlimpseGame.StartMenuScene);
+        load.Completed += _ =>
+        {
+            _reloadPending = false;
+            if (State == Engine.Scene.ComponentState.Destroyed) return;
+            StartTask(Initialization());
+        };
+    }
+
+    partial void PlaySound(string name) => SoundsController.instance?.PlaySound(name);
+
+    private IEnumerator Initialization()
+    {
+        IsStartingUp = true;
+
+        // A fresh start: what the previous run loaded goes.
+        if (LoadingManager != null)
+        {
+            LoadingManager.stepCompleted -= OnStepCompleted;
+            LoadingManager.Owner.DestroyComponent(LoadingManager);
+            LoadingManager = null;
+        }
+        RandomLetters = null;
+        Categories = null;
+        SubCategories = null;
+        LocalizedText = [];
+
+        var local = new LocalResourcesManager();
+        LoadingSettings = local.Get<LoadingSettingsResource, LoadingSettings>().GetFirst() ?? FallbackLoadingSettings();
+        ChooseLanguage();
+
+        if (LoadingSettings.isContentStoredOnWebServer)
+            Log.Warning("Web-hosted content is not available in this build; the packaged content is used.");
+        ResourcesManager = local;
+
+        var manager = AddComponent<LoadingManager>();
+        LoadingManager = manager;
+        LoadingStatus = manager;
+        manager.stepCompleted += OnStepCompleted;
+
+        // One popup controller for the whole run: a reload starts the same one afresh.
+        popup ??= GetComponent<GenericPopupController>() ?? AddComponent<GenericPopupController>();
+        popup.ResetForNewScene();
+
+        manager.Initialize();
+        yield return new WaitUntil(() => manager.IsReady);
+
+        if (SaveManager != null) Coins = SaveManager.GetCoins();
+        // Subscribed once, however often the game reloads.
+        LevelStateController.OnDataSave -= SaveGameState;
+        LevelStateController.OnDataSave += SaveGameState;
+        IsStartingUp = false;
+    }
+
+    private static LoadingSettings FallbackLoadingSettings()
+    {
+        Log.Error("The loading settings \"details/settings/Loading\" could not be read; the game starts with the built-in defaults (English only).");
+        return new LoadingSettings();
+    }
+
+    /// <summary>
+    /// Until the player has chosen, every start takes the first language of the list (and with a
+    /// single language the choice is settled at once). A stored language that the list no longer
+    /// has falls back to the first one.
+    /// </summary>
+    private void ChooseLanguage()
+    {
+        var preferences = Runtime.Preferences;
+        var languages = Localizations;
+        if (preferences.GetInt(LanguageChosenKey, 0) == 0 && languages.Length > 0)
+        {
+            preferences.SetString(LanguageKey, languages[0].filename ?? "");
+            if (languages.Length == 1) preferences.SetInt(LanguageChosenKey, 1);
+        }
+
+        var stored = preferences.GetString(LanguageKey, "english");
+        CurrentLocalization = LoadingSettings.FindLanguage(stored);
+        if (CurrentLocalization == null)
+        {
+            CurrentLocalization = languages.Length > 0 ? languages[0] : new Localization();
+            Log.Warning($"The stored language \"{stored}\" is not in the language list; {CurrentLocalization.filename} is used.");
+            preferences.SetString(LanguageKey, CurrentLocalization.filename ?? "");
+        }
+        preferences.Save();
+    }
+
+    /// <summary>
+    /// Loads the pictures of the level after the current one while the current one is played.
+    /// Retries after a failure, at most five starts in a run. The level state starts it and says
+    /// when its level is ready.
+    /// </summary>
+    public IEnumerator prepareNextLevelData(Func<bool> isLevelReady)
+    {
+        attemptsToLoadNextLevelResource++;
+        if (attemptsToLoadNextLevelResource > 5) yield break;
+        yield return new WaitUntil(isLevelReady);
+        yield return new WaitForSeconds(3f);
+
+        var category = CurrentCategory;
+        if (category.currentLevel.index >= category.Length) yield break;
+        Level? next = null;
+        foreach (var level in category.Levels ?? [])
+        {
+            if (level.index != category.currentLevel.index + 1) continue;
+            next = level;
+            break;
+        }
+        if (next is not { } nextLevel || ResourcesManager is not { } resources) yield break;
+
+        ILoadingStep step = new LoadingStep<LevelImagesResource>(
+            LoadingSettings.getByTypeAndLanguage(LoadingStepType.resources, CurrentLocalization?.filename),
+            () => resources.GetAsync<LevelImagesResource, Sprite>(nextLevel, true));
+        step.Start();
+        yield return new WaitUntil(() => step.IsReady || step.IsError);
+        if (!step.IsError) yield break;
+
+        yield return new WaitForSeconds(1f);
+        StartTask(prepareNextLevelData(isLevelReady));
+    }
+}

@@ -1,0 +1,17 @@
+using Glimpse.Core;
+using Glimpse.Engine.Graphics;
+
+namespace Glimpse.Loading;
+
+/// <summary>A level's picture (four for a four-pictures level): content/[subcategory/]folder/<i>index</i>[_2, _3, _4].</summary>
+public sealed class LevelImagesResource : ContentResource<Sprite>
+{
+    public override void SetResourceObject(IResource resObj)
+    {
+        base.SetResourceObject(resObj);
+        var name = resObj.Name ?? "";
+        names = resObj.GameType == GameMode.FourImages
+            ? [name, name + "_2", name + "_3", name + "_4"]
+            : [name];
+    }
+}

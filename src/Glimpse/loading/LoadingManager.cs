@@ -1,0 +1,285 @@
+using System.Collections;
+using System.Numerics;
+using Glimpse.Core;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Tasks;
+using Glimpse.Engine.UI;
+using Glimpse.Texts;
+using Glimpse.UI;
+
+namespace Glimpse.Loading;
+
+/// <summary>
+/// Runs the start-up loading: batches of steps one after another (the steps of a batch side by
+/// side) behind the loading screen, whose message line names the running step and whose bar
+/// shows the progress. A failed step stops everything and opens the error popup.
+/// </summary>
+public sealed class LoadingManager : Component, ILoadingStatus
+{
+    public const string LoadingScreenTemplate = "LoadingScreen";
+
+    public SceneObject? loadingScreen;
+    public Text? loadingText;
+    public SceneObject? loadingBar;
+    public string? startingMessage;
+    public readonly Queue<List<ILoadingStep>> loadingQueue = new();
+    public List<ILoadingStep> currentSteps = [];
+    public bool isResourcesEnqueued;
+    public int stepsCount;
+    public int completedStepsCount;
+
+    private bool isReady;
+    private bool _loadingScreenShown;
+
+    public event Action<ILoadingStep>? stepCompleted;
+
+    public bool IsReady => isReady;
+    public bool IsError { get; set; }
+
+    public bool LoadingScreenClosed => _loadingScreenShown && (loadingScreen == null || loadingScreen.IsDestroyed);
+
+    private static GameController Controller =>
+        GameController.Instance ?? throw new InvalidOperationException("The loading manager runs on the game controller, and there is none.");
+
+    private static string? Language => Controller.CurrentLocalization?.filename;
+
+    private static LoadingSettings Settings => Controller.LoadingSettings;
+
+    private static ResourcesManager Resources =>
+        Controller.ResourcesManager ?? throw new InvalidOperationException("The resources manager is chosen before loading starts.");
+
+    /// <summary>Builds the start-up batches, shows the loading screen and starts the first batch.</summary>
+    public void Initialize()
+    {
+        var settings = Settings;
+        if (settings.isContentStoredOnWebServer)
+        {
+            EnqueueStepsBatch(
+            [
+                new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.internet_connection),
+                    () => new CoroutineWithData<bool>(CheckConnection(settings.checkInternetConnectionUrl ?? ""))),
+                new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.host_connection),
+                    () => new CoroutineWithData<bool>(CheckConnection(settings.httpStorageUrl + "/Downloads/" + settings.checkHostConnectionFile))),
+            ]);
+        }
+
+        EnqueueStepsBatch(
+        [
+            new LoadingStep<GameSettingsResource>(GetLoadingStepData(LoadingStepType.settings),
+                () => Resources.GetAsync<GameSettingsResource, GameSettings>(false)),
+        ]);
+
+        var language = Controller.CurrentLocalization ?? new Localization();
+        EnqueueStepsBatch(
+        [
+            new LoadingStep<LocalizationDataResource>(GetLoadingStepData(LoadingStepType.game_data),
+                () => Resources.GetAsync<LocalizationDataResource, LocalizationData>(language, false)),
+        ]);
+
+        ShowLoadingScreen();
+        DequeueBatch();
+    }
+
+    private void ShowLoadingScreen()
+    {
+        var template = Utils.CreateFromTemplate(LoadingScreenTemplate);
+        var root = Utils.getRootTransform();
+        if (template == null || root == null)
+        {
+            Log.Error($"The loading screen cannot be shown: {(template == null ? "there is no \"LoadingScreen\" template" : "the screen has no main canvas")}.");
+        }
+        else
+        {
+            loadingScreen = template.Instantiate(root.Owner);
+            loadingText = loadingScreen.Find("Text")?.GetComponent<Text>();
+            loadingBar = loadingScreen.Find("Bar/LoadingBar");
+            _loadingScreenShown = true;
+        }
+
+        SetArabic(loadingText, Settings.getDefaultLoadingBarMessage(Language) ?? "");
+        startingMessage = Settings.getStartingMessage(Language);
+    }
+
+    public void EnqueueStepsBatch(List<ILoadingStep> batch)
+    {
+        loadingQueue.Enqueue(batch);
+        stepsCount += batch.Count;
+    }
+
+    /// <summary>
+    /// Counts and reports the finished batch, then starts the next one. Returns false when the
+    /// queue is empty (the finished batch stays current).
+    /// </summary>
+    public bool DequeueBatch()
+    {
+        if (currentSteps.Count > 0)
+        {
+            completedStepsCount += currentSteps.Count;
+            foreach (var step in currentSteps)
+            {
+                if (step.IsFired || stepCompleted == null) continue;
+                step.IsFired = true;
+                stepCompleted.Invoke(step);
+            }
+        }
+
+        if (loadingQueue.Count == 0) return false;
+        currentSteps = loadingQueue.Dequeue();
+        foreach (var step in currentSteps) step.Start();
+        return true;
+    }
+
+    public List<ILoadingStep>? PeekBatch() => loadingQueue.Count > 0 ? loadingQueue.Peek() : null;
+
+    public LoadingStepData GetLoadingStepData(LoadingStepType type) => Settings.getByTypeAndLanguage(type, Language);
+
+    /// <summary>The pictures a category's screens show first: its icon, or its current and previous level pictures.</summary>
+    public void EnqueueCategory(Category category, LoadingStepData data)
+    {
+        if (category.HasNoImage)
+        {
+            EnqueueStepsBatch([new LoadingStep<ContentIconResource>(data, () => Resources.GetAsync<ContentIconResource, Engine.Graphics.Sprite>(category, true))]);
+            return;
+        }
+        var current = category.currentLevel;
+        if (current.index != 0)
+            EnqueueStepsBatch([new LoadingStep<LevelImagesResource>(data, () => Resources.GetAsync<LevelImagesResource, Engine.Graphics.Sprite>(current, true))]);
+        var previous = category.previousLevel;
+        if (previous.index != 0)
+            EnqueueStepsBatch([new LoadingStep<LevelImagesResource>(data, () => Resources.GetAsync<LevelImagesResource, Engine.Graphics.Sprite>(previous, true))]);
+    }
+
+    /// <summary>Subcategory icons, category pictures and language flags, one picture per batch.</summary>
+    public void EnqueueResources()
+    {
+        var controller = Controller;
+        var data = GetLoadingStepData(LoadingStepType.resources);
+        if (controller.IsSettingsReady && controller.EnableSubcategories)
+        {
+            foreach (var sub in controller.SubCategories ?? [])
+            {
+                var subCategory = sub;
+                EnqueueStepsBatch([new LoadingStep<ContentIconResource>(data, () => Resources.GetAsync<ContentIconResource, Engine.Graphics.Sprite>(subCategory, true))]);
+            }
+        }
+
+        foreach (var category in controller.Categories ?? []) EnqueueCategory(category, data);
+
+        var languages = Settings.localizations ?? [];
+        if (languages.Length >= 2)
+        {
+            foreach (var entry in languages)
+            {
+                if (entry == null) continue;
+                var language = entry;
+                EnqueueStepsBatch([new LoadingStep<LocalizationIconResource>(data, () => Resources.GetAsync<LocalizationIconResource, Engine.Graphics.Sprite>(language, false))]);
+            }
+        }
+    }
+
+    public void SetArabic(Text? text, string message) => Utils.SetArabic(text, message);
+
+    /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
+    public IEnumerator CheckConnection(string url)
+    {
+        var request = Runtime.Web.HeadAsync(url);
+        while (!request.IsCompleted) yield return null;
+        var response = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : null;
+        var reachable = response is { Error: null, StatusCode: > 0 and < 400 };
+        if (!reachable)
+            Log.Warning($"Connection check of {url} failed: {response?.Error ?? (response != null ? "HTTP " + response.StatusCode : "no answer")}.");
+        yield return reachable;
+    }
+
+    public override void Update()
+    {
+        if (IsError && !isReady) return;
+
+        if (isReady)
+        {
+            if (loadingBar is { IsDestroyed: false }) EaseBar(1f);
+            return;
+        }
+
+        var controller = Controller;
+        if (!isResourcesEnqueued && controller.Categories != null)
+        {
+            EnqueueResources();
+            isResourcesEnqueued = true;
+            return;
+        }
+
+        foreach (var step in currentSteps)
+        {
+            if (!step.IsError) continue;
+            Fail(step);
+            return;
+        }
+
+        ILoadingStep? lastPending = null;
+        foreach (var step in currentSteps)
+            if (step.IsPending) lastPending = step;
+
+        if (lastPending != null)
+        {
+            var message = string.IsNullOrEmpty(lastPending.LoadingMessage) ? startingMessage : lastPending.LoadingMessage;
+            SetArabic(loadingText, message ?? "");
+            var progress = stepsCount == 0 ? 1f : completedStepsCount / (float)stepsCount;
+            var target = isResourcesEnqueued ? Math.Max(0.5f, progress) : Math.Min(0.5f, progress * 0.5f);
+            EaseBar(target);
+            if (target >= 1f) Finish();
+        }
+
+        if (currentSteps.TrueForAll(s => s.IsReady))
+        {
+            // When the resources add no batch, or the last batch ends before the bar is full,
+            // the loading is over once the queue has run dry: it must not stay on screen for ever.
+            if (!DequeueBatch() && isResourcesEnqueued && !isReady) Finish();
+        }
+    }
+
+    private void Finish()
+    {
+        if (isReady) return;
+        isReady = true;
+        if (loadingScreen != null) StartTask(CloseLoadingScreen(loadingScreen));
+    }
+
+    private static IEnumerator CloseLoadingScreen(SceneObject screen)
+    {
+        yield return new WaitForSeconds(0.5f);
+        screen.Destroy();
+    }
+
+    private void Fail(ILoadingStep step)
+    {
+        IsError = true;
+        var controller = Controller;
+        controller.errorMessage = step.ErrorMessage;
+        Log.Error($"Loading stopped: the {step.Type} step failed ({step.ErrorMessage}).");
+        var popup = controller.popup;
+        if (popup == null)
+        {
+            Log.Error("There is no popup controller to show the loading error.");
+            return;
+        }
+        popup.Open<ErrorPopup>(new PopupSettings
+        {
+            color = ThemeColorEnum.Negative,
+            title = Settings.getErrorPopupTitle(Language),
+            unableToClose = true,
+        });
+        popup.CanBeClosed = false;
+    }
+
+    private void EaseBar(float target)
+    {
+        if (loadingBar == null || loadingBar.IsDestroyed) return;
+        var scale = loadingBar.Transform.LocalScale;
+        // The bar's depth scale has no meaning on a flat canvas; width and height ease as the bar does.
+        loadingBar.Transform.LocalScale = new Vector2(
+            scale.X + (target - scale.X) * 0.1f,
+            scale.Y + (1 - scale.Y) * 0.1f);
+    }
+}

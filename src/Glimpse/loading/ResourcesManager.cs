@@ -1,0 +1,65 @@
+using System.Collections;
+using Glimpse.Core;
+
+namespace Glimpse.Loading;
+
+/// <summary>
+/// Turns a descriptor into loaded items, now (<see cref="Get{T,TObject}()"/>) or over several
+/// frames (<see cref="GetAsync{T,TObject}(bool)"/>). The packaged and the web-hosted managers differ
+/// only in how they load.
+/// </summary>
+public abstract class ResourcesManager
+{
+    /// <summary>Loads every name of the descriptor into its payload now.</summary>
+    public abstract void LoadSync<T, TObject>(ref T resource) where T : Resource<TObject> where TObject : class;
+
+    /// <summary>Loads over several frames and produces the descriptor (absent on failure) as its last value.</summary>
+    public abstract IEnumerator LoadAsync<T, TObject>(T resource) where T : Resource<TObject> where TObject : class;
+
+    public T Get<T, TObject>() where T : Resource<TObject>, new() where TObject : class
+    {
+        var resource = new T();
+        LoadSync<T, TObject>(ref resource);
+        return resource;
+    }
+
+    public T Get<T, TObject>(IResource resObj) where T : Resource<TObject>, IResourceWithObject, new() where TObject : class
+    {
+        var resource = new T();
+        resource.SetResourceObject(resObj);
+        LoadSync<T, TObject>(ref resource);
+        return resource;
+    }
+
+    /// <summary>
+    /// A running task whose result is the loaded descriptor. With <paramref name="trySync"/> a
+    /// synchronous load that finds at least one item is taken as it is, and the task completes
+    /// one frame later.
+    /// </summary>
+    public CoroutineWithData<T> GetAsync<T, TObject>(bool trySync) where T : Resource<TObject>, new() where TObject : class
+    {
+        if (trySync)
+        {
+            var loaded = Get<T, TObject>();
+            if (loaded.payload.Count > 0) return new CoroutineWithData<T>(Once(loaded));
+        }
+        return new CoroutineWithData<T>(LoadAsync<T, TObject>(new T()));
+    }
+
+    public CoroutineWithData<T> GetAsync<T, TObject>(IResource resObj, bool trySync) where T : Resource<TObject>, IResourceWithObject, new() where TObject : class
+    {
+        if (trySync)
+        {
+            var loaded = Get<T, TObject>(resObj);
+            if (loaded.payload.Count > 0) return new CoroutineWithData<T>(Once(loaded));
+        }
+        var resource = new T();
+        resource.SetResourceObject(resObj);
+        return new CoroutineWithData<T>(LoadAsync<T, TObject>(resource));
+    }
+
+    private static IEnumerator Once(object value)
+    {
+        yield return value;
+    }
+}

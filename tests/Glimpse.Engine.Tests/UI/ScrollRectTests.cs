@@ -1,0 +1,100 @@
+using System.Numerics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.UI;
+
+namespace Glimpse.Engine.Tests.UI;
+
+public class ScrollRectTests
+{
+    /// <summary>A 400 × 400 vertical scroll area whose content (pivot and anchors at the top) is 1000 high.</summary>
+    private static (UiScene Scene, ScrollRect Scroll, SceneObject Content) Area(float contentHeight = 1000)
+    {
+        var scene = new UiScene();
+        var view = scene.Box("Scroll", null, 0, 0, 400, 400);
+        view.AddComponent<Image>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Inertia = false;
+        var content = scene.Box("Content", view, 0, 0, 400, contentHeight);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0.5f, 1);
+        content.Transform.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content.Transform;
+        scene.Frame();
+        return (scene, scroll, content);
+    }
+
+    private static float ContentTop(SceneObject content) => content.Transform.CanvasPosition.Y;
+
+    [Theory]
+    // notches → how far the content moves up (60 units a notch, clamped to the 600 hidden below)
+    [InlineData(-1, 60)]
+    [InlineData(-4, 240)]
+    [InlineData(-20, 600)]
+    [InlineData(3, 0)]
+    public void The_wheel_scrolls_by_the_sensitivity_and_stops_at_the_ends(float notches, float moved)
+    {
+        var (scene, _, content) = Area();
+        using (scene)
+        {
+            scene.Runtime.Input.PointerPosition = Vector2.Zero;
+            scene.Runtime.Input.ScrollWheel(notches);
+            scene.Frame();
+            Assert.Equal(200 + moved, ContentTop(content), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 200)]
+    [InlineData(0f, 800)]
+    [InlineData(0.5f, 500)]
+    [InlineData(-3f, 800)]
+    public void Normalized_position_runs_from_the_bottom_at_zero_to_the_top_at_one(float value, float top)
+    {
+        var (scene, scroll, content) = Area();
+        using (scene)
+        {
+            Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
+            scroll.VerticalNormalizedPosition = value;
+            Assert.Equal(top, ContentTop(content), 3);
+            Assert.Equal(Math.Clamp(value, 0, 1), scroll.VerticalNormalizedPosition, 4);
+        }
+    }
+
+    [Fact]
+    public void Content_that_shrinks_or_is_smaller_than_the_view_is_brought_back_to_the_top()
+    {
+        var (scene, scroll, content) = Area();
+        using (scene)
+        {
+            scroll.VerticalNormalizedPosition = 0;
+            content.Transform.SizeDelta = new Vector2(400, 500);
+            scene.Frame();
+            Assert.Equal(300, ContentTop(content), 3);
+
+            content.Transform.SizeDelta = new Vector2(400, 100);
+            scene.Frame();
+            Assert.Equal(200, ContentTop(content), 3);
+            Assert.Equal(1f, scroll.VerticalNormalizedPosition);
+        }
+    }
+
+    [Fact]
+    public void A_released_drag_glides_on_with_inertia_and_slows_down()
+    {
+        var (scene, scroll, content) = Area(5000);
+        using (scene)
+        {
+            scroll.Inertia = true;
+            scene.Drag(0, -100, 0, 100, steps: 4);
+            var afterDrag = ContentTop(content);
+            scene.Frames(5);
+            var speedEarly = ContentTop(content) - afterDrag;
+            var mid = ContentTop(content);
+            scene.Frames(5);
+            var speedLate = ContentTop(content) - mid;
+            Assert.True(speedEarly > 0);
+            Assert.True(speedLate < speedEarly);
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Glimpse.Core;
+using Glimpse.Loading;
+using Glimpse.Play;
+
+namespace Glimpse.Tests.Core;
+
+public sealed class NextLevelPrefetchTests : IDisposable
+{
+    private readonly ControllerHarness _h = new(new GameSettings { debugButton = true, enableSubcategories = false });
+    private readonly List<Level> _requested = [];
+
+    public NextLevelPrefetchTests()
+    {
+        LevelStateController.IsLevelReady = false;
+        _h.Controller.NextLevelStepFactory = level =>
+        {
+            _requested.Add(level);
+            return new PicturesStep(FailLoads);
+        };
+    }
+
+    private bool FailLoads { get; set; }
+
+    public void Dispose()
+    {
+        LevelStateController.IsLevelReady = false;
+        _h.Dispose();
+    }
+
+    private void PlayCategory(int levels, int savedLevel)
+    {
+        _h.Controller.SaveManager!.SetDirectoryState(new LevelInfo { directoryName = "birds", currentLevel = savedLevel });
+        _h.DeliverContent([new Category("birds", levels, 1)]);
+        _h.Controller.CurrentCategory = _h.Controller.GetCategoryByName("birds");
+    }
+
+    private void RunSeconds(double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += 1.0 / 60) _h.RunFrame();
+    }
+
+    [Fact]
+    public void The_next_level_is_fetched_three_seconds_after_the_level_is_ready()
+    {
+        PlayCategory(levels: 3, savedLevel: 2);
+        _h.Controller.StartTask(_h.Controller.prepareNextLevelData());
+
+        RunSeconds(5);
+        Assert.Empty(_requested);
+
+        LevelStateController.IsLevelReady = true;
+        RunSeconds(2.5);
+        Assert.Empty(_requested);
+        RunSeconds(1);
+        Assert.Equal(3, Assert.Single(_requested).index);
+    }
+
+    [Fact]
+    public void Nothing_is_fetched_after_the_last_level()
+    {
+        PlayCategory(levels: 7, savedLevel: 7);
+        Assert.Equal(7, _h.Controller.CurrentLevel.index);
+        Assert.Null(_h.Controller.FindNextLevel());
+        LevelStateController.IsLevelReady = true;
+
+        _h.Controller.StartTask(_h.Controller.prepareNextLevelData());
+        RunSeconds(5);
+
+        Assert.Empty(_requested);
+    }
+
+    [Fact]
+    public void A_failed_fetch_retries_a_second_later_and_the_run_gives_up_after_five_starts()
+    {
+        PlayCategory(levels: 3, savedLevel: 1);
+        LevelStateController.IsLevelReady = true;
+        FailLoads = true;
+
+        _h.Controller.StartTask(_h.Controller.prepareNextLevelData());
+        RunSeconds(3.5);
+        Assert.Single(_requested);
+        RunSeconds(4.2);
+        Assert.Equal(2, _requested.Count);
+
+        RunSeconds(30);
+        Assert.Equal(5, _requested.Count);
+        Assert.All(_requested, level => Assert.Equal(2, level.index));
+
+        FailLoads = false;
+        _h.Controller.StartTask(_h.Controller.prepareNextLevelData());
+        RunSeconds(5);
+        Assert.Equal(5, _requested.Count);
+        Assert.Equal(7, _h.Controller.attemptsToLoadNextLevelResource); // the fifth failure started a sixth task, which ended at once
+    }
+
+    /// <summary>A pictures step that completes at once, with or without pictures.</summary>
+    private sealed class PicturesStep(bool fails) : ILoadingStep
+    {
+        private bool _started;
+        public string? LoadingMessage => "";
+        public string? ErrorMessage => "";
+        public bool IsPending => false;
+        public bool IsError => _started && fails;
+        public object? PayloadObject => _started && !fails ? "pictures" : null;
+        public bool IsFired { get; set; }
+        public bool IsReady => _started;
+        public LoadingStepType Type => LoadingStepType.resources;
+        public void Start() => _started = true;
+    }
+}
