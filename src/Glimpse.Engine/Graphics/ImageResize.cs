@@ -17,7 +17,11 @@ public static class ImageResize
         return new Texture2D(width, height, pixels, source.Name) { Smooth = source.Smooth };
     }
 
-    public static byte[] Resize(byte[] rgba, int width, int height, int newWidth, int newHeight, ResizeFilter filter)
+    public static byte[] Resize(byte[] rgba, int width, int height, int newWidth, int newHeight, ResizeFilter filter) =>
+        Resize(rgba, width, height, newWidth, newHeight, filter, ParallelThresholdPixels);
+
+    /// <summary>The same with the threshold given, so that a benchmark can compare one thread with many.</summary>
+    internal static byte[] Resize(byte[] rgba, int width, int height, int newWidth, int newHeight, ResizeFilter filter, long parallelThresholdPixels)
     {
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0 || rgba.Length != checked(width * height * 4))
@@ -34,7 +38,7 @@ public static class ImageResize
             _ => throw new ArgumentOutOfRangeException(nameof(filter)),
         };
 
-        if ((long)newWidth * newHeight >= ParallelThresholdPixels) Parallel.For(0, newHeight, row);
+        if ((long)newWidth * newHeight >= parallelThresholdPixels) Parallel.For(0, newHeight, row);
         else for (var y = 0; y < newHeight; y++) row(y);
         return target;
     }
