@@ -109,6 +109,9 @@ public sealed class FrameTaskScheduler
             case AsyncOperation operation:
                 if (!operation.IsDone) return true;
                 break;
+            case Task background:
+                if (!background.IsCompleted) return true;
+                break;
         }
         task.Waiting = null;
         return false;
@@ -164,6 +167,11 @@ public sealed class FrameTaskScheduler
                 case AsyncOperation operation:
                     if (operation.IsDone) continue;
                     task.Waiting = operation;
+                    return;
+                case Task background:
+                    // A web request or other work of the thread pool: checked once a frame.
+                    if (background.IsCompleted) continue;
+                    task.Waiting = background;
                     return;
                 default:
                     // Any other value is a plain "next frame", as in most engines.
