@@ -24,7 +24,11 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
 
     private static readonly Color BarColor = new(0, 0, 0, 255);
 
+    /// <summary>Folder in the data folder where F12 saves pictures of the window.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
     private readonly GameRuntime _runtime;
+    private readonly string _dataFolder;
     private readonly WindowPlacementStore _placementStore;
     private readonly RaylibInput _input = new();
     private readonly DrawListBuilder _drawList = new();
@@ -42,6 +46,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     public GameWindow(GameRuntime runtime, string dataFolder)
     {
         _runtime = runtime;
+        _dataFolder = dataFolder;
         _placementStore = new WindowPlacementStore(dataFolder);
         _renderer = new DrawListRenderer(_textures, _shaders);
     }
@@ -106,6 +111,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         {
             _input.Poll(_runtime.Input, Letterbox);
             if (_input.FullscreenToggleRequested) ToggleFullscreen();
+            if (_input.ScreenshotRequested) _pendingScreenshot = ScreenshotPathNow();
         }
 
         ApplyFrameRate();
@@ -120,8 +126,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _pendingScreenshot = path;
         _screenshotSaved = false;
         RunFrame();
+        var saved = _screenshotSaved && _pendingScreenshot == null;
         _pendingScreenshot = null;
-        return _screenshotSaved;
+        return saved;
     }
 
     private void Draw()
@@ -131,9 +138,17 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         var letterbox = Letterbox;
         if (letterbox.Scale > 0f) _renderer.Render(_drawList.Build(_runtime), letterbox);
         // Read back before the buffers swap: after EndDrawing the back buffer is undefined.
-        if (_pendingScreenshot != null) _screenshotSaved = WindowScreenshot.Save(_pendingScreenshot);
+        if (_pendingScreenshot != null)
+        {
+            _screenshotSaved = WindowScreenshot.Save(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
         Raylib.EndDrawing();
     }
+
+    // F12 pictures go to the data folder, named by the time they were taken.
+    private string ScreenshotPathNow() =>
+        Path.Combine(_dataFolder, ScreenshotFolder, $"glimpse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     private void ApplyFrameRate()
     {
