@@ -203,6 +203,20 @@ public sealed class FrameTaskTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_inactive_object_cannot_start_a_task_and_says_so()
+    {
+        using var log = new RecordingLogSink();
+        _holder.Owner.SetActive(false);
+
+        var task = _holder.StartTask(Record("never"));
+        _host.RunFrames(2);
+
+        Assert.True(task.IsDone && task.WasStopped);
+        Assert.Empty(_steps);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("'holder'") && m.Contains("inactive"));
+    }
+
     public static TheoryData<string> Faults => ["in the routine", "in a nested routine", "in a wait's predicate"];
 
     [Theory]
