@@ -50,6 +50,7 @@ public sealed class PackBuilderTests
 
     [Theory]
     [InlineData("details/flags/english.png")]
+    [InlineData("details/pictures/noImage.png")]
     [InlineData("content/world/icon.png")]
     [InlineData("content/world/shapes/icon.png")]
     [InlineData("content/world/shapes/1.png")]

@@ -32,6 +32,8 @@ public sealed class PackValidatorTests
     [InlineData("no level colours", "details/settings/Game.json: levelColors: no level colours")]
     [InlineData("riddle without text", English + ": tasksData[2] (quiz) level 2: a level without picture needs an imageText")]
     [InlineData("no filler letters", English + ": randomLetters: no filler letters")]
+    [InlineData("missing brush", "details/settings/Game.json: penPath: no picture details/pictures/brush.png")]
+    [InlineData("card outside", "details/settings/Game.json: backgroundIfWithoutImagePath: \"../card\" is not a path of plain folder and file names")]
     public void A_broken_pack_names_the_file_the_record_and_the_fault(string fault, string expected)
     {
         using var tiny = new TinyPack();
@@ -146,6 +148,12 @@ public sealed class PackValidatorTests
                 break;
             case "no filler letters":
                 tiny.EditJson(English, table => table["randomLetters"] = new JsonArray());
+                break;
+            case "missing brush":
+                tiny.EditJson("details/settings/Game.json", settings => settings["penPath"] = "details/pictures/brush");
+                break;
+            case "card outside":
+                tiny.EditJson("details/settings/Game.json", settings => settings["backgroundIfWithoutImagePath"] = "../card");
                 break;
             default:
                 throw new ArgumentException($"No such fault: {fault}", nameof(fault));

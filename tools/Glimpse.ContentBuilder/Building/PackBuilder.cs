@@ -21,6 +21,10 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
     /// <summary>The folders a build owns inside a pack; anything else there (fonts) is left alone.</summary>
     public static IReadOnlyList<string> OwnedFolders { get; } = ["details", "content", "sounds"];
 
+    /// <summary>Pictures the settings refer to by packaged-resource path.</summary>
+    public const string BrushPicture = "details/pictures/pen";
+    public const string TextCardPicture = "details/pictures/noImage";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public bool IncludeSounds { get; init; } = true;
@@ -165,7 +169,11 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
     /// <summary>Every picture of the pack with its path, in a fixed order.</summary>
     internal List<PlannedPicture> PlanPictures(SourceCatalogue catalogue, bool withSubcategories)
     {
-        var plan = new List<PlannedPicture>();
+        var plan = new List<PlannedPicture>
+        {
+            new($"{BrushPicture}.png", PictureRenderer.RenderBrush),
+            new($"{TextCardPicture}.png", PictureRenderer.RenderTextCard),
+        };
         foreach (var language in catalogue.Languages)
         {
             var svg = vectors.GetSvg(language.Flag);

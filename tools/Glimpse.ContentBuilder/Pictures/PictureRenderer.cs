@@ -46,6 +46,42 @@ internal static class PictureRenderer
         return Encode(surface);
     }
 
+    /// <summary>
+    /// The scratch-off brush: a white disc whose edge fades out, so each stamp rubs the film
+    /// away softly.
+    /// </summary>
+    public static byte[] RenderBrush()
+    {
+        const int size = 128;
+        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        using var shader = SKShader.CreateRadialGradient(
+            new SKPoint(size / 2f, size / 2f), size / 2f,
+            [SKColors.White, SKColors.White, SKColors.White.WithAlpha(0)],
+            [0f, 0.55f, 1f],
+            SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f, paint);
+        return Encode(surface);
+    }
+
+    /// <summary>The card shown in place of a picture for text-only levels: warm paper, a soft edge.</summary>
+    public static byte[] RenderTextCard()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        using var shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, 0), new SKPoint(0, Size),
+            [new SKColor(0xFF, 0xF9, 0xEC), new SKColor(0xFB, 0xEF, 0xD5)],
+            SKShaderTileMode.Clamp);
+        using var paper = new SKPaint { Shader = shader };
+        canvas.DrawRect(0, 0, Size, Size, paper);
+        using var edge = new SKPaint { Color = new SKColor(0xE9, 0xD8, 0xB4), Style = SKPaintStyle.Stroke, StrokeWidth = 10, IsAntialias = true };
+        canvas.DrawRoundRect(SKRect.Create(18, 18, Size - 36, Size - 36), 28, 28, edge);
+        return Encode(surface);
+    }
+
     private static SKPicture Load(string svg)
     {
         using var document = new SKSvg();

@@ -72,7 +72,7 @@ internal static class ContactSheet
                 var y = top + i / Columns * cellHeight;
                 var mode = category.useMixedTypes ? level.gameType : category.gameType;
                 var box = SKRect.Create(x + (CellWidth - Thumb) / 2f, y, Thumb, Thumb);
-                DrawPicture(canvas, fonts, pack, folder, level, i + 1, mode, category.forceNoImage, box);
+                DrawPicture(canvas, fonts, pack, folder, level, i + 1, mode, category.forceNoImage, settings.backgroundIfWithoutImagePath, box);
 
                 var centre = x + CellWidth / 2f;
                 var line = box.Bottom + 10 + LineHeight - 4;
@@ -118,13 +118,24 @@ internal static class ContactSheet
         fonts.DrawWrapped(canvas, text, SKRect.Create(Margin, top + 10, Columns * CellWidth, 30), 19, Ink, 1);
     }
 
-    private static void DrawPicture(SKCanvas canvas, SheetFonts fonts, string pack, string folder, Level level, int position, GameMode mode, bool forceNoImage, SKRect box)
+    private static void DrawPicture(SKCanvas canvas, SheetFonts fonts, string pack, string folder, Level level, int position, GameMode mode, bool forceNoImage, string? cardPath, SKRect box)
     {
         using var border = new SKPaint { Color = new SKColor(0xD1, 0xD5, 0xDB), Style = SKPaintStyle.Stroke, StrokeWidth = 1 };
         if (level.noImage || forceNoImage)
         {
-            using var card = new SKPaint { Color = SKColors.White };
-            canvas.DrawRect(box, card);
+            // The game shows the settings' card behind the text, or plain white without one.
+            var cardFile = string.IsNullOrEmpty(cardPath) ? null : Path.Combine(pack, cardPath + ".png");
+            using var cardBitmap = cardFile is not null && File.Exists(cardFile) ? SKBitmap.Decode(cardFile) : null;
+            if (cardBitmap is not null)
+            {
+                using var cardImage = SKImage.FromBitmap(cardBitmap);
+                canvas.DrawImage(cardImage, box, new SKSamplingOptions(SKCubicResampler.Mitchell));
+            }
+            else
+            {
+                using var card = new SKPaint { Color = SKColors.White };
+                canvas.DrawRect(box, card);
+            }
             canvas.DrawRect(box, border);
             var text = level.imageText ?? "";
             box.Inflate(-8, -8);

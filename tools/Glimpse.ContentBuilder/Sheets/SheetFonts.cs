@@ -32,7 +32,7 @@ internal sealed class SheetFonts : IDisposable
     public void DrawCentred(SKCanvas canvas, string text, float centreX, float baseline, float size, float maxWidth, SKColor colour)
     {
         var (typeface, shaper) = Pick(text);
-        using var font = new SKFont(typeface, size);
+        using var font = new SKFont(typeface, size) { Subpixel = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.SubpixelAntialias };
         using var paint = new SKPaint { Color = colour, IsAntialias = true };
         var shown = Fit(text, font, maxWidth);
         canvas.DrawShapedText(shaper, shown, centreX, baseline, SKTextAlign.Center, font, paint);
@@ -42,7 +42,7 @@ internal sealed class SheetFonts : IDisposable
     public void DrawWrapped(SKCanvas canvas, string text, SKRect box, float size, SKColor colour, int maxLines)
     {
         var (typeface, shaper) = Pick(text);
-        using var font = new SKFont(typeface, size);
+        using var font = new SKFont(typeface, size) { Subpixel = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.SubpixelAntialias };
         using var paint = new SKPaint { Color = colour, IsAntialias = true };
         var lines = new List<string>();
         var line = "";

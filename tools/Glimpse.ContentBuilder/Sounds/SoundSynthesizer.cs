@@ -15,7 +15,13 @@ internal static class SoundSynthesizer
         "pixelate", "rain", "start", "startAim", "trill", "wrong", "music",
     ];
 
-    public static float[] Make(string name) => name switch
+    /// <summary>
+    /// The named sound, levelled: effects peak at the same loudness (the game sets the volume
+    /// per use), the music sits lower so it stays in the background.
+    /// </summary>
+    public static float[] Make(string name) => Level(Raw(name), name == "music" ? 0.5f : 0.8f);
+
+    private static float[] Raw(string name) => name switch
     {
         "blup" => Blup(),
         "menus" => Menus(),
@@ -215,6 +221,15 @@ internal static class SoundSynthesizer
         AddTone(buffer, 0.0, 0.18, 440, Triangle, 0.45);
         AddTone(buffer, 0.2, 0.25, 330, Triangle, 0.45);
         return buffer;
+    }
+
+    private static float[] Level(float[] samples, float peak)
+    {
+        var loudest = samples.Max(Math.Abs);
+        if (loudest <= 0) return samples;
+        var gain = peak / loudest;
+        for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
+        return samples;
     }
 
     internal static void AddBell(float[] buffer, double start, double frequency, double length, double volume)

@@ -89,8 +89,21 @@ internal sealed class PackValidator
         foreach (var role in Enum.GetValues<ThemeColorEnum>())
             if (colours.All(entry => entry.key != role))
                 Problem(file, "colors", $"no colour for the role {role}");
+        CheckPicturePath(file, "penPath", settings.penPath);
+        CheckPicturePath(file, "backgroundIfWithoutImagePath", settings.backgroundIfWithoutImagePath);
         if (settings.fullLettersCount <= 0) Problem(file, "fullLettersCount", "the letter board needs tiles");
         if (settings.addSecondLineAfterXLetters <= 0) Problem(file, "addSecondLineAfterXLetters", "a row of answer fields needs room for a letter");
+    }
+
+    /// <summary>A picture the settings name by packaged-resource path: plain folder names, and there.</summary>
+    private void CheckPicturePath(string file, string field, string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        var parts = path.Split('/');
+        if (!parts.All(NameRules.IsPlainName))
+            Problem(file, field, $"\"{path}\" is not a path of plain folder and file names inside the pack");
+        else if (FindPicture(path) is null)
+            Problem(file, field, $"no picture {path}.png");
     }
 
     private void CheckLoadingTexts(string file, string place, LocalizedLoadingSteps? messages)
