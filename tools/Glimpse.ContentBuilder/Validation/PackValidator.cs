@@ -131,6 +131,7 @@ internal sealed class PackValidator
                 Problem(file, $"gameItems[{i}]", "empty entry");
                 continue;
             }
+            if (item.value is null) Problem(file, $"gameItems[{i}]", $"text key {item.key} has no text");
             if (!Enum.IsDefined(item.key)) Problem(file, $"gameItems[{i}]", $"unknown text key {(int)item.key}");
             else if (!keys.Add(item.key)) Problem(file, $"gameItems[{i}]", $"duplicate text key {item.key}: only the first text is shown");
         }
