@@ -9,6 +9,7 @@ namespace Glimpse.ContentBuilder.Validation;
 internal sealed class PackFonts : IDisposable
 {
     private readonly List<SKTypeface> _typefaces = [];
+    private readonly List<SKFont> _fonts = [];
 
     public PackFonts(string pack)
     {
@@ -16,7 +17,11 @@ internal sealed class PackFonts : IDisposable
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.GetFiles(folder, "*.*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             if (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-                if (SKTypeface.FromFile(file) is { } typeface) _typefaces.Add(typeface);
+                if (SKTypeface.FromFile(file) is { } typeface)
+                {
+                    _typefaces.Add(typeface);
+                    _fonts.Add(new SKFont(typeface));
+                }
     }
 
     public bool Any => _typefaces.Count > 0;
@@ -29,10 +34,11 @@ internal sealed class PackFonts : IDisposable
         return Has(letter) && Has(upper);
     }
 
-    private bool Has(char letter) => _typefaces.Any(typeface => typeface.ContainsGlyph(letter));
+    private bool Has(char letter) => _fonts.Any(font => font.ContainsGlyph(letter));
 
     public void Dispose()
     {
+        foreach (var font in _fonts) font.Dispose();
         foreach (var typeface in _typefaces) typeface.Dispose();
     }
 }
