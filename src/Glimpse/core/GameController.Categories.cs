@@ -15,7 +15,7 @@ public sealed partial class GameController
     public void UpdateCategories()
     {
         var settings = Settings;
-        var lookup = SaveManager?.CreateDirectoryLookup() ?? NoProgress;
+        var lookup = SaveManager?.CreateDirectoryLookup() ?? Persistence.SaveManager.NewRecord;
         var result = CategoryProgress.Build(localizationData?.tasksData, localizationData?.subCategories, settings, lookup);
         Categories = result.Categories;
         if (result.SubCategories != null) SubCategories = result.SubCategories;
@@ -97,6 +97,4 @@ public sealed partial class GameController
             if (level.index == currentIndex + 1) return level;
         return null;
     }
-
-    private static LevelInfo NoProgress(string? name) => new() { directoryName = name, currentLevel = 1, isNewRecord = true };
 }
