@@ -79,8 +79,8 @@ public sealed class GlimpseGame
     /// <summary>Every scene of the game, by index: the one place that says which builder makes which scene.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
-        // Until the start menu and the game scene exist, both open the widget gallery.
-        scenes.Register(StartMenuScene, WidgetGallery.Build);
+        scenes.Register(StartMenuScene, Glimpse.UI.StartMenuScene.Build);
+        // Until the game scene exists, it opens the widget gallery.
         scenes.Register(GameScene, WidgetGallery.Build);
         scenes.Register(GalleryScene, WidgetGallery.Build);
     }
@@ -89,5 +89,6 @@ public sealed class GlimpseGame
     public static void RegisterTemplates(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
+        Glimpse.UI.BootTemplates.Register(templates);
     }
 }

@@ -1,1 +1,3 @@
-return 0;
+using Glimpse.ContentBuilder;
+
+return Cli.Run(args, Console.Out, Console.Error);

@@ -34,9 +34,13 @@ public sealed class RaylibInput
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<KeyboardKey> _pressedKeys = [];
 
     /// <summary>True for the frame in which F11 or Alt+Enter asked for fullscreen to toggle.</summary>
     public bool FullscreenToggleRequested { get; private set; }
+
+    /// <summary>True for the frame in which F12 asked for a picture of the window.</summary>
+    public bool ScreenshotRequested { get; private set; }
 
     public void Poll(InputState input, Letterbox letterbox)
     {
@@ -44,23 +48,31 @@ public sealed class RaylibInput
         input.PointerPosition = Raylib.IsCursorOnScreen() || input.PointerDown
             ? letterbox.WindowToCanvas(mouse)
             : null;
+        // The window reports button state once a frame, so a press and release that both fall
+        // between two frames (a synthetic click) is not seen; real clicks last longer than a frame.
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.ScrollWheel(wheel);
 
+        // Keys come from the window's queue of presses: a key tapped quicker than a frame is
+        // pressed and released again before the frame looks, and its state alone would miss it.
+        _pressedKeys.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)key);
+
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
-        FullscreenToggleRequested = altEnter || Raylib.IsKeyPressed(KeyboardKey.F11);
+        var altEnter = alt && _pressedKeys.Contains(KeyboardKey.Enter);
+        FullscreenToggleRequested = altEnter || _pressedKeys.Contains(KeyboardKey.F11);
+        ScreenshotRequested = _pressedKeys.Contains(KeyboardKey.F12);
 
         foreach (var (raylibKey, key) in KeyMap)
         {
             // Alt+Enter belongs to the window, not to the game.
             if (altEnter && key == Key.Enter) continue;
-            if (Raylib.IsKeyPressed(raylibKey) || (Array.IndexOf(Repeating, raylibKey) >= 0 && Raylib.IsKeyPressedRepeat(raylibKey)))
-                input.PressKey(key);
-            else if (Raylib.IsKeyReleased(raylibKey)) input.ReleaseKey(key);
+            var keyPressed = _pressedKeys.Contains(raylibKey) || (Array.IndexOf(Repeating, raylibKey) >= 0 && Raylib.IsKeyPressedRepeat(raylibKey));
+            if (keyPressed) input.PressKey(key);
+            if (Raylib.IsKeyReleased(raylibKey) || (keyPressed && !Raylib.IsKeyDown(raylibKey))) input.ReleaseKey(key);
         }
 
         _typed.Clear();

@@ -24,7 +24,14 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
 
     private static readonly Color BarColor = new(0, 0, 0, 255);
 
+    /// <summary>Folder in the data folder where F12 saves pictures of the window.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
+    /// <summary>Set to 1 to draw the material effects on the CPU, as when the shaders fail to load.</summary>
+    public const string CpuEffectsVariable = "GLIMPSE_CPU_EFFECTS";
+
     private readonly GameRuntime _runtime;
+    private readonly string _dataFolder;
     private readonly WindowPlacementStore _placementStore;
     private readonly RaylibInput _input = new();
     private readonly DrawListBuilder _drawList = new();
@@ -42,6 +49,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     public GameWindow(GameRuntime runtime, string dataFolder)
     {
         _runtime = runtime;
+        _dataFolder = dataFolder;
         _placementStore = new WindowPlacementStore(dataFolder);
         _renderer = new DrawListRenderer(_textures, _shaders);
     }
@@ -73,6 +81,11 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _focused = Raylib.IsWindowFocused();
 
         _shaders.Load();
+        if (Environment.GetEnvironmentVariable(CpuEffectsVariable) == "1")
+        {
+            Log.Info($"{CpuEffectsVariable}=1: material effects are drawn on the CPU.");
+            _shaders.UseCpuEffects();
+        }
         _renderer.LoadAtlas(atlas);
         _runtime.FontMetrics = new AtlasFontMetrics(atlas);
         _audio = new RaylibAudioBackend();
@@ -106,6 +119,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         {
             _input.Poll(_runtime.Input, Letterbox);
             if (_input.FullscreenToggleRequested) ToggleFullscreen();
+            if (_input.ScreenshotRequested) _pendingScreenshot = ScreenshotPathNow();
         }
 
         ApplyFrameRate();
@@ -120,8 +134,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _pendingScreenshot = path;
         _screenshotSaved = false;
         RunFrame();
+        var saved = _screenshotSaved && _pendingScreenshot == null;
         _pendingScreenshot = null;
-        return _screenshotSaved;
+        return saved;
     }
 
     private void Draw()
@@ -131,9 +146,17 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         var letterbox = Letterbox;
         if (letterbox.Scale > 0f) _renderer.Render(_drawList.Build(_runtime), letterbox);
         // Read back before the buffers swap: after EndDrawing the back buffer is undefined.
-        if (_pendingScreenshot != null) _screenshotSaved = WindowScreenshot.Save(_pendingScreenshot);
+        if (_pendingScreenshot != null)
+        {
+            _screenshotSaved = WindowScreenshot.Save(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
         Raylib.EndDrawing();
     }
+
+    // F12 pictures go to the data folder, named by the time they were taken.
+    private string ScreenshotPathNow() =>
+        Path.Combine(_dataFolder, ScreenshotFolder, $"glimpse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     private void ApplyFrameRate()
     {

@@ -152,6 +152,12 @@ public sealed class InputRouter : IFrameSystem
             _dragging = true;
             _clickTarget = null;
             data.IsDragging = true;
+            // A button the drag started on lets go now, so it does not look held while the area scrolls.
+            if (_pressTarget != null && _pressTarget != _dragTarget)
+            {
+                PointerEvents.Execute<IPointerUpHandler>(_pressTarget, data, (h, e) => h.OnPointerUp(e));
+                _pressTarget = null;
+            }
             PointerEvents.Execute<IBeginDragHandler>(_dragTarget, data, (h, e) => h.OnBeginDrag(e));
         }
         if (_dragging && data.Delta != Vector2.Zero)

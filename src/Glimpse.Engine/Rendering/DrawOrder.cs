@@ -10,7 +10,7 @@ namespace Glimpse.Engine.Rendering;
 /// The one drawing order, shared by the draw list, the pointer routing and the point queries, so
 /// that what is drawn in front is also what the pointer hits first. A root canvas, and a nested
 /// canvas that overrides sorting, open a sorting group with their sorting order; objects outside
-/// any canvas belong to a group of order 0. Groups are drawn by ascending order (ties keep tree
+/// any canvas draw at order 0. Groups are drawn by ascending order (ties keep tree
 /// order); inside a group objects come in tree order, parents before children.
 /// </summary>
 public static class DrawOrder
@@ -26,10 +26,8 @@ public static class DrawOrder
     public static List<OrderedObject> Collect(GameRuntime runtime)
     {
         var groups = new List<Group>();
-        var outside = new Group(0, 0);
-        groups.Add(outside);
         foreach (var root in runtime.Roots.ToArray())
-            Visit(root, outside, groups, 1f, true, null, insideCanvas: false);
+            Visit(root, null, groups, 1f, true, null, insideCanvas: false);
 
         groups.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence));
         var result = new List<OrderedObject>();
@@ -37,7 +35,7 @@ public static class DrawOrder
         return result;
     }
 
-    private static void Visit(SceneObject obj, Group group, List<Group> groups, float alpha, bool blocks, Rect? clip, bool insideCanvas)
+    private static void Visit(SceneObject obj, Group? group, List<Group> groups, float alpha, bool blocks, Rect? clip, bool insideCanvas)
     {
         if (!obj.ActiveInHierarchy) return;
 
@@ -45,6 +43,12 @@ public static class DrawOrder
         if (canvas is { Enabled: true } && (!insideCanvas || canvas.OverrideSorting))
         {
             group = new Group(canvas.SortingOrder, groups.Count);
+            groups.Add(group);
+        }
+        else if (group == null)
+        {
+            // A root outside any canvas: its own group of order 0, in tree order with the canvases.
+            group = new Group(0, groups.Count);
             groups.Add(group);
         }
         if (canvas is { Enabled: true }) insideCanvas = true;

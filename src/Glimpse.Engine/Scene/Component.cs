@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Tasks;
 
@@ -54,8 +55,19 @@ public abstract class Component
     public virtual void OnApplicationPause(bool paused) { }
     public virtual void OnApplicationQuit() { }
 
-    /// <summary>Runs <paramref name="routine"/> as a frame task owned by this component.</summary>
-    public FrameTask StartTask(IEnumerator routine) => Runtime.Tasks.Start(this, routine);
+    /// <summary>
+    /// Runs <paramref name="routine"/> as a frame task owned by this component. An inactive or
+    /// destroyed object runs no tasks (they would never be stopped): the request is logged as an
+    /// error and the task comes back already stopped.
+    /// </summary>
+    public FrameTask StartTask(IEnumerator routine)
+    {
+        if (Owner.ActiveInHierarchy && State != ComponentState.Destroyed) return Runtime.Tasks.Start(this, routine);
+        Log.Error($"{GetType().Name} on '{Owner.Path}' cannot start a frame task: the object is {(Owner.IsDestroyed || State == ComponentState.Destroyed ? "destroyed" : "inactive")}.");
+        var refused = new FrameTask(this, routine);
+        refused.Finish(stopped: true);
+        return refused;
+    }
 
     public void StopTask(FrameTask? task)
     {

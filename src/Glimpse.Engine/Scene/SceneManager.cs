@@ -1,4 +1,3 @@
-using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Runtime;
 
 namespace Glimpse.Engine.Scene;
@@ -85,8 +84,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
-            Log.Error($"Building scene {index} failed: {ex}");
-            throw;
+            throw new InvalidOperationException($"Building scene {index} failed: {ex.Message}", ex);
         }
         SceneLoaded?.Invoke(index);
     }

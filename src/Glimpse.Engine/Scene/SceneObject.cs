@@ -241,6 +241,8 @@ public sealed class SceneObject
         {
             foreach (var c in _components.ToArray())
             {
+                // A creation moment may deactivate the object again: the rest wait for the next activation.
+                if (!_activeInHierarchy) break;
                 c.RunCreate();
                 if (c.Enabled && _activeInHierarchy) c.RunEnable();
             }

@@ -40,9 +40,14 @@ public sealed class DataFiles : IDataFiles
 
     public FileWriteOperation WriteAsync(string name, byte[] bytes)
     {
-        var path = PrepareWrite(name);
+        var path = FullPath(name);
         var copy = (byte[])bytes.Clone(); // the caller may reuse its buffer while the write runs
-        return new FileWriteOperation(name, path, Task.Run(() => WriteReplacing(path, copy)));
+        // Every file-system failure, even making the folder, is reported by the operation.
+        return new FileWriteOperation(name, path, Task.Run(() =>
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            WriteReplacing(path, copy);
+        }));
     }
 
     public void CreateDirectory(string name) => Directory.CreateDirectory(FullPath(name));

@@ -16,6 +16,9 @@ public sealed class Preferences
     private readonly IDataFiles _files;
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
 
+    // Set when an unreadable file could not be moved aside: writing would destroy it.
+    private bool _keepUnreadableFile;
+
     public Preferences(IDataFiles files)
     {
         _files = files;
@@ -59,6 +62,11 @@ public sealed class Preferences
     public bool Save()
     {
         HasUnsavedChanges = false;
+        if (_keepUnreadableFile)
+        {
+            Log.Error($"The preferences are not written: the unreadable file \"{_files.FullPath(FileName)}\" could not be kept aside and would be lost.");
+            return false;
+        }
         try
         {
             _files.WriteAtomically(FileName, Serialize());
@@ -107,6 +115,7 @@ public sealed class Preferences
         {
             _values.Clear();
             var keptAs = KeepAside();
+            _keepUnreadableFile = keptAs == null;
             var kept = keptAs == null ? "it could not be moved aside" : $"it was kept as \"{keptAs}\"";
             Log.Warning($"The preferences file \"{_files.FullPath(FileName)}\" is corrupt ({ex.Message}); {kept} and the game starts with default preferences.");
         }

@@ -6,7 +6,8 @@ namespace Glimpse.Engine.Tasks;
 /// <summary>
 /// A routine the runtime resumes once per frame, or when what it waits for is done.
 /// Yield <c>null</c> for the next frame, or one of the waits in this folder, or another
-/// <see cref="FrameTask"/> / <see cref="IEnumerator"/> to run it to its end first.
+/// <see cref="FrameTask"/> / <see cref="IEnumerator"/> to run it to its end first, or an
+/// <see cref="AsyncOperation"/> or a <see cref="System.Threading.Tasks.Task"/> to wait until it is done.
 /// </summary>
 public sealed class FrameTask
 {

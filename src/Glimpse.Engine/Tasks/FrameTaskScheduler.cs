@@ -44,6 +44,10 @@ public sealed class FrameTaskScheduler
         }
     }
 
+    /// <summary>Thread-pool work (web requests) that tasks are waiting on and that has not ended yet.</summary>
+    internal Task[] AwaitedBackgroundTasks() =>
+        _tasks.Where(t => !t.IsDone).Select(t => t.Waiting).OfType<Task>().Where(t => !t.IsCompleted).Distinct().ToArray();
+
     internal void ResumeAll()
     {
         foreach (var task in _tasks.ToArray())
@@ -109,6 +113,9 @@ public sealed class FrameTaskScheduler
             case AsyncOperation operation:
                 if (!operation.IsDone) return true;
                 break;
+            case Task background:
+                if (!background.IsCompleted) return true;
+                break;
         }
         task.Waiting = null;
         return false;
@@ -164,6 +171,11 @@ public sealed class FrameTaskScheduler
                 case AsyncOperation operation:
                     if (operation.IsDone) continue;
                     task.Waiting = operation;
+                    return;
+                case Task background:
+                    // A web request or other work of the thread pool: checked once a frame.
+                    if (background.IsCompleted) continue;
+                    task.Waiting = background;
                     return;
                 default:
                     // Any other value is a plain "next frame", as in most engines.

@@ -179,14 +179,21 @@ public class InputRouterTests
         content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0.5f, 1);
         content.Transform.AnchoredPosition = Vector2.Zero;
         scroll.Content = content.Transform;
-        var (_, button, clicks) = scene.ButtonAt("Item", content, 0, -100, 300, 100);
+        // The content's centre is 500 below its top edge at y = 200, so the item sits around y = 100.
+        var (_, button, clicks) = scene.ButtonAt("Item", content, 0, 400, 300, 100);
         scene.Frame();
         var before = content.Transform.CanvasPosition;
 
-        scene.Drag(0, 100, 0, 250);
+        scene.Press(0, 100);
+        Assert.True(button.IsPressed);
+        scene.MoveTo(0, 150);
+        // Once the drag has begun the button lets go, though the pointer is still down on it.
+        Assert.False(button.IsPressed);
+        scene.MoveTo(0, 250);
+        scene.Release();
 
         Assert.Empty(clicks);
-        Assert.False(button.IsPressed);
+        // The move that passes the threshold already scrolls: the content follows all 150 units.
         Assert.Equal(before.Y + 150, content.Transform.CanvasPosition.Y, 2);
         Assert.NotNull(view.GetComponent<RectMask2D>());
     }

@@ -38,6 +38,14 @@ public class DrawListBuilderTests
 
         var list = new DrawListBuilder().Build(scene.Runtime);
         Assert.Equal(["A", "B", "Top"], Sources(list));
+
+        // A root outside any canvas keeps its place in tree order among the root canvases.
+        var loose = scene.Runtime.CreateObject("Loose");
+        loose.AddComponent<Image>();
+        var later = scene.Runtime.CreateObject("LaterCanvas");
+        later.AddComponent<Canvas>();
+        later.AddComponent<Image>();
+        Assert.Equal(["A", "B", "Loose", "LaterCanvas", "Top"], Sources(new DrawListBuilder().Build(scene.Runtime)));
     }
 
     [Fact]

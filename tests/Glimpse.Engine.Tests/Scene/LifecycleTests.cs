@@ -105,6 +105,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_deactivates_its_object_while_created_holds_back_the_creation_of_the_others()
+    {
+        var obj = _host.Runtime.CreateObject("a");
+        obj.SetActive(false);
+        obj.AddComponent(new Probe { Moments = _moments, Label = "first", OnCreateDo = p => p.Owner.SetActive(false) });
+        obj.AddProbe(_moments, "second");
+
+        obj.SetActive(true);
+        Assert.Equal(["first:create"], _moments.Lines);
+
+        obj.SetActive(true);
+        Assert.Equal(["first:create", "first:enable", "second:create", "second:enable"], _moments.Lines);
+    }
+
+    [Fact]
     public void A_component_added_during_an_update_starts_on_the_next_frame()
     {
         var obj = _host.Runtime.CreateObject("a");

@@ -102,6 +102,22 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_builder_that_fails_is_reported_with_the_scene_index_and_an_asynchronous_load_still_completes()
+    {
+        using var log = new Glimpse.Engine.Diagnostics.RecordingLogSink();
+        Scenes.Register(2, _ => throw new InvalidOperationException("no canvas"));
+
+        var error = Assert.Throws<InvalidOperationException>(() => Scenes.LoadScene(2));
+        Assert.Contains("scene 2", error.Message);
+        Assert.Contains("no canvas", error.Message);
+
+        var operation = Scenes.LoadSceneAsync(2);
+        _host.RunFrames(1);
+        Assert.True(operation.IsDone);
+        Assert.Contains(log.Messages(Glimpse.Engine.Diagnostics.LogLevel.Error), m => m.Contains("no canvas"));
+    }
+
+    [Fact]
     public void A_scene_can_be_loaded_from_a_component_of_the_scene_it_replaces()
     {
         Scenes.LoadScene(0);

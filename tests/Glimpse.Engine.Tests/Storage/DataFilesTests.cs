@@ -119,13 +119,16 @@ public sealed class DataFilesTests : IDisposable
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path });
         host.Runtime.Data.CreateDirectory("blocked.png"); // a folder where the file should go
+        host.Runtime.Data.WriteText("file", "x"); // a file where a folder should go
 
         var write = host.Runtime.Data.WriteAsync("blocked.png", [1]);
-        host.RunUntil(() => write.IsDone, 600, "the failing file write");
+        var underFile = host.Runtime.Data.WriteAsync("file/inside.png", [1]);
+        host.RunUntil(() => write.IsDone && underFile.IsDone, 600, "the failing file writes");
 
         Assert.False(write.Succeeded);
         Assert.NotNull(write.Error);
+        Assert.IsAssignableFrom<IOException>(underFile.Error);
         Assert.True(Directory.Exists(_folder.File("blocked.png")));
-        Assert.Empty(Directory.GetFiles(_folder.Path));
+        Assert.Equal([_folder.File("file")], Directory.GetFiles(_folder.Path));
     }
 }

@@ -131,6 +131,55 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_corrupt_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        var files = new RefusingMoves();
+        files.WriteText("prefs.json", "garbage");
+
+        var prefs = new Preferences(files);
+        prefs.SetInt("Music", 0);
+
+        Assert.False(prefs.Save());
+        Assert.Equal("garbage", files.ReadText("prefs.json"));
+        Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("not written"));
+    }
+
+    [Fact]
+    public void What_the_quit_moment_stores_is_written_before_the_backend_closes()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path });
+        host.Runtime.CreateObject("saver").AddComponent<StoresOnQuit>();
+        host.RunFrames(1);
+
+        host.Runtime.Quit();
+
+        Assert.Equal(1, new Preferences(Files).GetInt("quit"));
+    }
+
+    private sealed class StoresOnQuit : Glimpse.Engine.Scene.Component
+    {
+        public override void OnApplicationQuit() => Runtime.Preferences.SetInt("quit", 1);
+    }
+
+    private sealed class RefusingMoves : IDataFiles
+    {
+        private readonly MemoryDataFiles _inner = new();
+        public string Root => _inner.Root;
+        public string FullPath(string name) => _inner.FullPath(name);
+        public bool Exists(string name) => _inner.Exists(name);
+        public bool DirectoryExists(string name) => _inner.DirectoryExists(name);
+        public byte[] ReadBytes(string name) => _inner.ReadBytes(name);
+        public string ReadText(string name) => _inner.ReadText(name);
+        public void WriteBytes(string name, byte[] bytes) => _inner.WriteBytes(name, bytes);
+        public void WriteText(string name, string text) => _inner.WriteText(name, text);
+        public void WriteAtomically(string name, byte[] bytes) => _inner.WriteAtomically(name, bytes);
+        public FileWriteOperation WriteAsync(string name, byte[] bytes) => _inner.WriteAsync(name, bytes);
+        public void CreateDirectory(string name) => _inner.CreateDirectory(name);
+        public void Delete(string name) => _inner.Delete(name);
+        public void Move(string from, string to) => throw new UnauthorizedAccessException("read-only folder");
+    }
+
+    [Fact]
     public void A_bare_runtime_keeps_preferences_in_memory()
     {
         var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock());

@@ -150,6 +150,21 @@ public sealed class FrameTaskTests : IDisposable
         Assert.Equal(["loaded"], _steps);
     }
 
+    [Fact]
+    public void A_task_can_wait_for_a_web_request_and_goes_on_in_the_frame_after_it_answered()
+    {
+        var web = new Glimpse.Engine.Web.FakeWebClient { HoldResponses = true }.Respond("https://host/a", "a");
+        var request = web.GetAsync("https://host/a");
+        var task = _holder.StartTask(AwaitThen(request, "answered"));
+        _host.RunFrames(3);
+        Assert.False(task.IsDone);
+
+        web.ReleaseAll();
+        _host.RunFrames(1);
+
+        Assert.Equal(["answered"], _steps);
+    }
+
     public static TheoryData<string> Endings => ["deactivated", "destroyed", "component destroyed", "parent deactivated"];
 
     [Theory]
@@ -186,6 +201,20 @@ public sealed class FrameTaskTests : IDisposable
                 yield return null;
             }
         }
+    }
+
+    [Fact]
+    public void An_inactive_object_cannot_start_a_task_and_says_so()
+    {
+        using var log = new RecordingLogSink();
+        _holder.Owner.SetActive(false);
+
+        var task = _holder.StartTask(Record("never"));
+        _host.RunFrames(2);
+
+        Assert.True(task.IsDone && task.WasStopped);
+        Assert.Empty(_steps);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("'holder'") && m.Contains("inactive"));
     }
 
     public static TheoryData<string> Faults => ["in the routine", "in a nested routine", "in a wait's predicate"];

@@ -1,0 +1,72 @@
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Hosting;
+using Glimpse.Engine.Tests.Support;
+
+namespace Glimpse.Engine.Tests.Diagnostics;
+
+public sealed class LogSinkTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string LogFile => _folder.File("glimpse.log");
+
+    [Fact]
+    public void Lines_carry_the_runtime_clock_the_level_and_the_text()
+    {
+        using (var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path, LogToFile = true }))
+        {
+            host.AdvanceSeconds(1.5);
+            Log.Warning("There are no sounds available");
+            Log.Info("Saving file: x");
+        }
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal("[    1.500] WARN  There are no sounds available", lines[0]);
+        Assert.Equal("[    1.500] INFO  Saving file: x", lines[1]);
+    }
+
+    [Fact]
+    public void Without_a_runtime_the_time_is_a_dash()
+    {
+        Assert.Equal("[        -] ERROR broken", LogLine.Format(LogLevel.Error, "broken"));
+    }
+
+    [Fact]
+    public void A_log_over_a_megabyte_is_moved_to_the_first_backup_at_start_and_a_small_one_is_appended_to()
+    {
+        File.WriteAllText(LogFile + ".1", "old backup");
+        File.WriteAllText(LogFile, new string('x', (int)FileLogSink.RollOverBytes + 1));
+
+        using (var sink = new FileLogSink(LogFile)) sink.Write(LogLevel.Information, "fresh");
+        using (var sink = new FileLogSink(LogFile)) sink.Write(LogLevel.Information, "appended");
+
+        Assert.Equal(FileLogSink.RollOverBytes + 1, new FileInfo(LogFile + ".1").Length);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("fresh", lines[0]);
+        Assert.EndsWith("appended", lines[1]);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_does_not_stop_the_game()
+    {
+        Directory.CreateDirectory(LogFile); // a folder in the way
+
+        using var sink = new FileLogSink(LogFile);
+        sink.Write(LogLevel.Error, "still fine");
+    }
+
+    [Fact]
+    public void The_recording_sink_sees_every_line_until_disposed()
+    {
+        var sink = new RecordingLogSink();
+        Log.Error("one");
+        sink.Dispose();
+        Log.Error("two");
+
+        Assert.Equal([new LogEntry(LogLevel.Error, "one")], sink.Entries);
+        Assert.True(sink.Contains(LogLevel.Error, "on"));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Net;
+using Glimpse.Engine.Web;
+
+namespace Glimpse.Engine.Tests.Web;
+
+public sealed class WebClientTests
+{
+    [Fact]
+    public async Task The_fake_answers_scripted_addresses_also_with_a_query_and_records_every_request()
+    {
+        var web = new FakeWebClient()
+            .Respond("https://host/Downloads/index.html", "hello")
+            .Fail("https://down/x");
+
+        var get = await web.GetAsync("https://host/Downloads/index.html?v=134");
+        var head = await web.HeadAsync("https://host/Downloads/index.html");
+        var failed = await web.GetAsync("https://down/x");
+        var unknown = await web.GetAsync("https://host/other");
+
+        Assert.True(get.IsSuccess);
+        Assert.Equal("hello"u8.ToArray(), get.Body);
+        Assert.Equal(200, head.StatusCode);
+        Assert.Empty(head.Body);
+        Assert.False(failed.IsSuccess);
+        Assert.Equal(0, failed.StatusCode);
+        Assert.NotNull(failed.Error);
+        Assert.Equal(404, unknown.StatusCode);
+        Assert.False(unknown.IsSuccess);
+        Assert.Equal(
+            [new("GET", "https://host/Downloads/index.html?v=134"), new("HEAD", "https://host/Downloads/index.html"), new("GET", "https://down/x"), new WebRequestRecord("GET", "https://host/other")],
+            web.Requests);
+    }
+
+    [Fact]
+    public void Held_responses_stay_pending_until_released()
+    {
+        var web = new FakeWebClient { HoldResponses = true }.Respond("https://host/a", "a");
+
+        var pending = web.GetAsync("https://host/a");
+        Assert.False(pending.IsCompleted);
+
+        web.ReleaseAll();
+        Assert.True(pending.IsCompletedSuccessfully);
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.OK, true)]
+    [InlineData(HttpStatusCode.NotFound, false)]
+    [InlineData(HttpStatusCode.InternalServerError, false)]
+    public async Task The_http_client_reports_the_status_and_the_body(HttpStatusCode status, bool success)
+    {
+        using var web = new HttpWebClient(handler: new ScriptedHandler(_ => Task.FromResult(new HttpResponseMessage(status) { Content = new ByteArrayContent([1, 2]) })));
+
+        var response = await web.GetAsync("https://host/file");
+
+        Assert.Equal((int)status, response.StatusCode);
+        Assert.Equal(success, response.IsSuccess);
+        Assert.Equal(new byte[] { 1, 2 }, response.Body);
+    }
+
+    [Fact]
+    public async Task A_request_that_outlasts_the_timeout_comes_back_as_a_failure_saying_so()
+    {
+        using var web = new HttpWebClient(TimeSpan.FromMilliseconds(50), new ScriptedHandler(async cancel =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(30), cancel);
+            return new HttpResponseMessage(HttpStatusCode.OK);
+        }));
+
+        var response = await web.GetAsync("https://slow/file");
+
+        Assert.False(response.IsSuccess);
+        Assert.Contains("timed out", response.Error);
+    }
+
+    [Theory]
+    [InlineData("ftp://host/file")]
+    [InlineData("not an address")]
+    [InlineData("file:///etc/passwd")]
+    public async Task Only_http_and_https_addresses_are_fetched(string url)
+    {
+        using var web = new HttpWebClient(handler: new ScriptedHandler(_ => throw new InvalidOperationException("must not be sent")));
+
+        var response = await web.HeadAsync(url);
+
+        Assert.False(response.IsSuccess);
+        Assert.Contains(url, response.Error);
+    }
+
+    [Fact]
+    public async Task A_refused_connection_is_a_failure_not_an_exception()
+    {
+        using var web = new HttpWebClient(handler: new ScriptedHandler(_ => throw new HttpRequestException("Connection refused")));
+
+        var response = await web.GetAsync("https://host/file");
+
+        Assert.Equal(0, response.StatusCode);
+        Assert.Contains("Connection refused", response.Error);
+    }
+
+    private sealed class ScriptedHandler(Func<CancellationToken, Task<HttpResponseMessage>> answer) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => answer(cancellationToken);
+    }
+}

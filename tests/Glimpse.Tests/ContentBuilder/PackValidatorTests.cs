@@ -1,0 +1,170 @@
+using System.Text.Json.Nodes;
+using Glimpse.ContentBuilder.Validation;
+
+namespace Glimpse.Tests.ContentBuilder;
+
+public sealed class PackValidatorTests
+{
+    private const string English = "details/localizations/english.json";
+
+    [Theory]
+    [InlineData("truncated settings", "details/settings/Game.json: line 1: unreadable JSON")]
+    [InlineData("mode by name", English + ": line 1: unreadable JSON")]
+    [InlineData("unknown mode", English + ": tasksData[0] (shapes): unknown game mode 9")]
+    [InlineData("unknown level mode", English + ": tasksData[2] (quiz) level 1: unknown game mode 12")]
+    [InlineData("unknown text key", English + ": gameItems[0]: unknown text key 99")]
+    [InlineData("duplicate text key", English + ": gameItems[1]: duplicate text key play_button")]
+    [InlineData("missing picture", English + ": tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png")]
+    [InlineData("three of four pictures", English + ": tasksData[2] (quiz) level 1: a four-pictures level without four pictures: no content/world/quiz/1_3.png")]
+    [InlineData("two wrong answers", English + ": tasksData[1] (flags) level 1: 2 wrong answers: multiple choice needs 3, so the level falls back to letters")]
+    [InlineData("four wrong answers", English + ": tasksData[1] (flags) level 1: 4 wrong answers do not fit 4 answer buttons: give 3")]
+    [InlineData("long option", English + ": tasksData[1] (flags) level 1: option \"The United Federation of Redland\" is longer than the 18 characters")]
+    [InlineData("wrong answer is right", English + ": tasksData[1] (flags) level 1: wrong answer \"redland\" is the right answer")]
+    [InlineData("digit in answer", English + ": tasksData[0] (shapes) level 1: answer \"dot2\" has the digit '2', which no letter tile can show")]
+    [InlineData("underscore in answer", English + ": tasksData[0] (shapes) level 1: answer \"big_box\" has an underscore")]
+    [InlineData("double space", English + ": tasksData[0] (shapes) level 1: answer \"big  box\" has a space at an end or two spaces in a row")]
+    [InlineData("too many letters", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghi jklmnopq\" has 17 letters, more than the 16 tiles")]
+    [InlineData("long word", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghijklmn\" needs a row of 14 answer fields, more than 12")]
+    [InlineData("no table", "details/settings/Loading.json: localizations[1] (arabic): no language table details/localizations/arabic.json")]
+    [InlineData("no flag", "details/settings/Loading.json: localizations[1] (arabic): no flag picture details/flags/arabic.png")]
+    [InlineData("folder outside", English + ": tasksData[0] (../shapes) folderName: \"../shapes\" is not a plain folder or file name")]
+    [InlineData("language outside", "details/settings/Loading.json: localizations[0] (a/b) filename: \"a/b\" is not a plain folder or file name")]
+    [InlineData("no level colours", "details/settings/Game.json: levelColors: no level colours")]
+    [InlineData("riddle without text", English + ": tasksData[2] (quiz) level 2: a level without picture needs an imageText")]
+    [InlineData("no filler letters", English + ": randomLetters: no filler letters")]
+    [InlineData("missing brush", "details/settings/Game.json: penPath: no picture details/pictures/brush.png")]
+    [InlineData("card outside", "details/settings/Game.json: backgroundIfWithoutImagePath: \"../card\" is not a path of plain folder and file names")]
+    public void A_broken_pack_names_the_file_the_record_and_the_fault(string fault, string expected)
+    {
+        using var tiny = new TinyPack();
+        Break(tiny, fault);
+
+        var problems = PackValidator.Validate(tiny.PackFolder).Select(problem => problem.ToString()).ToList();
+
+        Assert.Contains(problems, line => line.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_fault_of_a_pack_is_reported_not_only_the_first()
+    {
+        using var tiny = new TinyPack();
+        Break(tiny, "missing picture");
+        Break(tiny, "digit in answer");
+        Break(tiny, "no flag");
+
+        var problems = PackValidator.Validate(tiny.PackFolder).Select(problem => problem.ToString()).ToList();
+
+        // The missing picture is needed by the level of both language tables.
+        Assert.Equal(
+        [
+            "details/localizations/english.json: tasksData[0] (shapes) level 1: answer \"dot2\" has the digit '2', which no letter tile can show",
+            "details/localizations/english.json: tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png",
+            "details/settings/Loading.json: localizations[1] (arabic): no flag picture details/flags/arabic.png",
+            "details/localizations/arabic.json: tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png",
+        ], problems);
+    }
+
+    [Fact]
+    public void A_picture_may_be_a_jpeg_and_a_fine_pack_has_no_problems()
+    {
+        using var tiny = new TinyPack();
+        File.Move(tiny.PackPath("content/world/shapes/2.png"), tiny.PackPath("content/world/shapes/2.jpg"));
+
+        Assert.Empty(PackValidator.Validate(tiny.PackFolder));
+    }
+
+    private static void Break(TinyPack tiny, string fault)
+    {
+        switch (fault)
+        {
+            case "truncated settings":
+                File.WriteAllText(tiny.PackPath("details/settings/Game.json"), "{\"defaultWinReward\": 60,");
+                break;
+            case "mode by name":
+                EditCategory(tiny, 0, category => category["gameType"] = "Pixel");
+                break;
+            case "unknown mode":
+                EditCategory(tiny, 0, category => category["gameType"] = 9);
+                break;
+            case "unknown level mode":
+                EditLevel(tiny, 2, 0, level => level["gameType"] = 12);
+                break;
+            case "unknown text key":
+                tiny.EditJson(English, table => table["gameItems"]![0]!["key"] = 99);
+                break;
+            case "duplicate text key":
+                tiny.EditJson(English, table => table["gameItems"]![1]!["key"] = 0);
+                break;
+            case "missing picture":
+                File.Delete(tiny.PackPath("content/world/shapes/2.png"));
+                break;
+            case "three of four pictures":
+                File.Delete(tiny.PackPath("content/world/quiz/1_3.png"));
+                break;
+            case "two wrong answers":
+                EditLevel(tiny, 1, 0, level => level["wrongAnswers"] = new JsonArray("Aland", "Bland"));
+                break;
+            case "four wrong answers":
+                EditLevel(tiny, 1, 0, level => level["wrongAnswers"] = new JsonArray("Aland", "Bland", "Cland", "Dland"));
+                break;
+            case "long option":
+                EditLevel(tiny, 1, 0, level => level["wrongAnswers"] = new JsonArray("Aland", "Bland", "The United Federation of Redland"));
+                break;
+            case "wrong answer is right":
+                EditLevel(tiny, 1, 0, level => level["wrongAnswers"] = new JsonArray("Aland", "Bland", "redland"));
+                break;
+            case "digit in answer":
+                SetAnswer(tiny, "dot2");
+                break;
+            case "underscore in answer":
+                SetAnswer(tiny, "big_box");
+                break;
+            case "double space":
+                SetAnswer(tiny, "big  box");
+                break;
+            case "too many letters":
+                SetAnswer(tiny, "abcdefghi jklmnopq");
+                break;
+            case "long word":
+                SetAnswer(tiny, "abcdefghijklmn");
+                break;
+            case "no table":
+                File.Delete(tiny.PackPath("details/localizations/arabic.json"));
+                break;
+            case "no flag":
+                File.Delete(tiny.PackPath("details/flags/arabic.png"));
+                break;
+            case "folder outside":
+                EditCategory(tiny, 0, category => category["folderName"] = "../shapes");
+                break;
+            case "language outside":
+                tiny.EditJson("details/settings/Loading.json", loading => loading["localizations"]![0]!["filename"] = "a/b");
+                break;
+            case "no level colours":
+                tiny.EditJson("details/settings/Game.json", settings => settings["levelColors"] = new JsonArray());
+                break;
+            case "riddle without text":
+                EditLevel(tiny, 2, 1, level => level["imageText"] = "");
+                break;
+            case "no filler letters":
+                tiny.EditJson(English, table => table["randomLetters"] = new JsonArray());
+                break;
+            case "missing brush":
+                tiny.EditJson("details/settings/Game.json", settings => settings["penPath"] = "details/pictures/brush");
+                break;
+            case "card outside":
+                tiny.EditJson("details/settings/Game.json", settings => settings["backgroundIfWithoutImagePath"] = "../card");
+                break;
+            default:
+                throw new ArgumentException($"No such fault: {fault}", nameof(fault));
+        }
+    }
+
+    private static void SetAnswer(TinyPack tiny, string answer) => EditLevel(tiny, 0, 0, level => level["rightAnswer"] = answer);
+
+    private static void EditCategory(TinyPack tiny, int category, Action<JsonNode> edit) =>
+        tiny.EditJson(English, table => edit(table["tasksData"]![category]!));
+
+    private static void EditLevel(TinyPack tiny, int category, int level, Action<JsonNode> edit) =>
+        tiny.EditJson(English, table => edit(table["tasksData"]![category]!["Levels"]![level]!));
+}

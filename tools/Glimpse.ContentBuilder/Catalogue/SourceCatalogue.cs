@@ -1,0 +1,13 @@
+using System.Text.Json.Nodes;
+
+namespace Glimpse.ContentBuilder.Catalogue;
+
+/// <summary>
+/// Everything a pack is built from: languages in the order the language list shows them,
+/// subcategories and categories in their display order, and the release's settings changes.
+/// </summary>
+internal sealed record SourceCatalogue(
+    IReadOnlyList<SourceLanguage> Languages,
+    IReadOnlyList<SourceSubcategory> Subcategories,
+    IReadOnlyList<SourceCategory> Categories,
+    JsonObject SettingsChanges);

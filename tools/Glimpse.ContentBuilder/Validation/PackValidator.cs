@@ -1,0 +1,299 @@
+using System.Text.Json;
+using Glimpse.Core;
+using Glimpse.Loading;
+using Glimpse.Texts;
+
+namespace Glimpse.ContentBuilder.Validation;
+
+/// <summary>
+/// Checks a pack (ours or a game maker's) against what the game reads: every record readable
+/// through the game's own types, enum values known, names plain, every level's pictures present,
+/// multiple-choice options that fit the answer buttons, answers that fit the letter board.
+/// </summary>
+internal sealed class PackValidator
+{
+    /// <summary>Answer buttons of the multiple-choice panel: the right answer and three wrong ones.</summary>
+    public const int AnswerButtons = 4;
+
+    /// <summary>Longest option text that still fits an answer button on one line.</summary>
+    public const int AnswerButtonCharacters = 18;
+
+    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+
+    private readonly string _pack;
+    private readonly List<PackProblem> _problems = [];
+
+    private PackValidator(string pack)
+    {
+        _pack = pack;
+    }
+
+    public static IReadOnlyList<PackProblem> Validate(string pack)
+    {
+        var validator = new PackValidator(pack);
+        validator.Run();
+        return validator._problems;
+    }
+
+    private void Run()
+    {
+        const string gameFile = "details/settings/Game.json";
+        const string loadingFile = "details/settings/Loading.json";
+
+        var settings = Read<GameSettings>(gameFile);
+        if (settings is not null) CheckSettings(gameFile, settings);
+        settings ??= new GameSettings();
+
+        var loading = Read<LoadingSettings>(loadingFile);
+        if (loading is null) return;
+
+        var languages = loading.localizations ?? [];
+        if (languages.Length == 0) Problem(loadingFile, "localizations", "the language list is empty");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < languages.Length; i++)
+        {
+            var language = languages[i];
+            var place = $"localizations[{i}] ({language?.filename})";
+            if (language is null)
+            {
+                Problem(loadingFile, place, "empty entry");
+                continue;
+            }
+            CheckLoadingTexts(loadingFile, place, language.messages);
+            if (!IsPlain(loadingFile, place + " filename", language.filename)) continue;
+            if (!seen.Add(language.filename!)) Problem(loadingFile, place, $"language \"{language.filename}\" is listed twice");
+            if (string.IsNullOrWhiteSpace(language.name)) Problem(loadingFile, place, "the language has no display name");
+
+            var flag = $"details/flags/{language.filename}";
+            if (FindPicture(flag) is null) Problem(loadingFile, place, $"no flag picture {flag}.png");
+
+            var tableFile = $"details/localizations/{language.filename}.json";
+            if (!File.Exists(Path.Combine(_pack, tableFile)))
+            {
+                Problem(loadingFile, place, $"no language table {tableFile}");
+                continue;
+            }
+            var table = Read<LocalizationData>(tableFile);
+            if (table is not null) CheckTable(tableFile, table, settings);
+        }
+    }
+
+    private void CheckSettings(string file, GameSettings settings)
+    {
+        if (settings.levelColors is not { Length: > 0 })
+            Problem(file, "levelColors", "no level colours: the level screen cannot open without at least one");
+        var colours = settings.colors ?? [];
+        for (var i = 0; i < colours.Length; i++)
+            if (!Enum.IsDefined(colours[i].key))
+                Problem(file, $"colors[{i}]", $"unknown colour role {(int)colours[i].key}");
+        foreach (var role in Enum.GetValues<ThemeColorEnum>())
+            if (colours.All(entry => entry.key != role))
+                Problem(file, "colors", $"no colour for the role {role}");
+        CheckPicturePath(file, "penPath", settings.penPath);
+        CheckPicturePath(file, "backgroundIfWithoutImagePath", settings.backgroundIfWithoutImagePath);
+        if (settings.fullLettersCount <= 0) Problem(file, "fullLettersCount", "the letter board needs tiles");
+        if (settings.addSecondLineAfterXLetters <= 0) Problem(file, "addSecondLineAfterXLetters", "a row of answer fields needs room for a letter");
+    }
+
+    /// <summary>A picture the settings name by packaged-resource path: plain folder names, and there.</summary>
+    private void CheckPicturePath(string file, string field, string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        var parts = path.Split('/');
+        if (!parts.All(NameRules.IsPlainName))
+            Problem(file, field, $"\"{path}\" is not a path of plain folder and file names inside the pack");
+        else if (FindPicture(path) is null)
+            Problem(file, field, $"no picture {path}.png");
+    }
+
+    private void CheckLoadingTexts(string file, string place, LocalizedLoadingSteps? messages)
+    {
+        if (messages is null)
+        {
+            Problem(file, place, "no loading-screen texts");
+            return;
+        }
+        var steps = messages.localizedLoadingSteps ?? [];
+        for (var i = 0; i < steps.Length; i++)
+            if (!Enum.IsDefined(steps[i].type))
+                Problem(file, $"{place} messages.localizedLoadingSteps[{i}]", $"unknown loading step type {(int)steps[i].type}");
+    }
+
+    private void CheckTable(string file, LocalizationData table, GameSettings settings)
+    {
+        var items = table.gameItems ?? [];
+        var keys = new HashSet<LocalizationItemType>();
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item is null)
+            {
+                Problem(file, $"gameItems[{i}]", "empty entry");
+                continue;
+            }
+            if (!Enum.IsDefined(item.key)) Problem(file, $"gameItems[{i}]", $"unknown text key {(int)item.key}");
+            else if (!keys.Add(item.key)) Problem(file, $"gameItems[{i}]", $"duplicate text key {item.key}: only the first text is shown");
+        }
+
+        var letters = table.randomLetters ?? [];
+        if (letters.Length == 0) Problem(file, "randomLetters", "no filler letters for the letter board");
+        foreach (var letter in letters.Distinct())
+            if (!char.IsLetter(letter)) Problem(file, "randomLetters", $"'{letter}' (U+{(int)letter:X4}) is not a letter");
+
+        var categories = table.tasksData ?? [];
+        var subcategories = table.subCategories ?? [];
+        var parentOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        var subNames = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < subcategories.Length; i++)
+        {
+            var sub = subcategories[i];
+            sub.TakeIconNameAsName();
+            var place = $"subCategories[{i}] ({sub.name})";
+            if (!IsPlain(file, place + " name", sub.name)) continue;
+            if (!subNames.Add(sub.name!)) Problem(file, place, $"subcategory \"{sub.name}\" is listed twice");
+            if (settings.enableSubcategories && FindPicture($"content/{sub.name}/icon") is null)
+                Problem(file, place, $"no icon content/{sub.name}/icon.png");
+            foreach (var member in sub.subcategories ?? [])
+            {
+                if (categories.All(category => category.folderName != member))
+                    Problem(file, place, $"lists \"{member}\", which is not a category of this table");
+                else if (!parentOf.TryAdd(member, sub.name!))
+                    Problem(file, place, $"\"{member}\" is already in the subcategory \"{parentOf[member]}\"");
+            }
+        }
+
+        var folders = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < categories.Length; i++)
+        {
+            var category = categories[i];
+            var place = $"tasksData[{i}] ({category.folderName})";
+            if (!Enum.IsDefined(category.gameType)) Problem(file, place, $"unknown game mode {(int)category.gameType}");
+            if (!IsPlain(file, place + " folderName", category.folderName)) continue;
+            if (!folders.Add(category.folderName!)) Problem(file, place, $"category \"{category.folderName}\" is listed twice");
+
+            string folder;
+            if (settings.enableSubcategories)
+            {
+                if (!parentOf.TryGetValue(category.folderName!, out var parent))
+                {
+                    Problem(file, place, "is in no subcategory, so the category browser never shows it");
+                    continue;
+                }
+                folder = $"content/{parent}/{category.folderName}";
+            }
+            else
+            {
+                folder = $"content/{category.folderName}";
+            }
+
+            if (category.HasNoImage && FindPicture($"{folder}/icon") is null)
+                Problem(file, place, $"no icon {folder}/icon.png");
+            var levels = category.LVLs;
+            if (levels.Length == 0) Problem(file, place, "has no levels");
+            for (var l = 0; l < levels.Length; l++)
+                CheckLevel(file, $"{place} level {l + 1}", category, levels[l], l + 1, folder, settings);
+        }
+    }
+
+    private void CheckLevel(string file, string place, Category category, Level level, int position, string folder, GameSettings settings)
+    {
+        if (!Enum.IsDefined(level.gameType)) Problem(file, place, $"unknown game mode {(int)level.gameType}");
+        var mode = category.useMixedTypes ? level.gameType : category.gameType;
+        var answer = level.rightAnswer ?? "";
+
+        // The category update numbers levels 1..n in order, and that number names the pictures.
+        if (!(level.noImage || category.forceNoImage))
+        {
+            var name = $"{folder}/{position}";
+            if (FindPicture(name) is null) Problem(file, place, $"no picture {name}.png");
+            if (mode == GameMode.FourImages)
+            {
+                var missing = new[] { "_2", "_3", "_4" }.Where(suffix => FindPicture(name + suffix) is null).ToList();
+                if (missing.Count > 0)
+                    Problem(file, place, $"a four-pictures level without four pictures: no {string.Join(", ", missing.Select(suffix => $"{name}{suffix}.png"))}");
+            }
+        }
+        else if (string.IsNullOrWhiteSpace(level.imageText))
+        {
+            Problem(file, place, "a level without picture needs an imageText to show instead");
+        }
+
+        var wrong = level.wrongAnswers ?? [];
+        if (level.AnswerType == AnswerType.Variants)
+        {
+            CheckOptions(file, place, answer, wrong);
+            return;
+        }
+        if (wrong.Length > 0 && wrong[0] != "?")
+            Problem(file, place, $"{wrong.Length} wrong answers: multiple choice needs {AnswerButtons - 1}, so the level falls back to letters");
+        foreach (var reason in LetterBoardRules.Check(answer, settings.fullLettersCount, settings.addSecondLineAfterXLetters))
+            Problem(file, place, reason);
+    }
+
+    private void CheckOptions(string file, string place, string answer, string[] wrong)
+    {
+        if (wrong.Length != AnswerButtons - 1)
+            Problem(file, place, $"{wrong.Length} wrong answers do not fit {AnswerButtons} answer buttons: give {AnswerButtons - 1}");
+        var options = new HashSet<string>(StringComparer.Ordinal) { answer.ToLowerInvariant() };
+        foreach (var option in wrong.Prepend(answer))
+        {
+            if (string.IsNullOrWhiteSpace(option))
+            {
+                Problem(file, place, "an empty answer option");
+                continue;
+            }
+            if (option.Length > AnswerButtonCharacters)
+                Problem(file, place, $"option \"{option}\" is longer than the {AnswerButtonCharacters} characters an answer button holds");
+        }
+        foreach (var option in wrong.Where(option => !string.IsNullOrWhiteSpace(option)))
+            if (!options.Add(option.ToLowerInvariant()))
+                Problem(file, place, option.Equals(answer, StringComparison.OrdinalIgnoreCase)
+                    ? $"wrong answer \"{option}\" is the right answer"
+                    : $"option \"{option}\" is offered twice");
+    }
+
+    private T? Read<T>(string relative) where T : class
+    {
+        var path = Path.Combine(_pack, relative);
+        if (!File.Exists(path))
+        {
+            Problem(relative, "", "file not found");
+            return null;
+        }
+        try
+        {
+            return GameJson.Deserialize<T>(File.ReadAllText(path));
+        }
+        catch (JsonException error)
+        {
+            var line = error.LineNumber is { } number ? $"line {number + 1}" : "";
+            Problem(relative, line, $"unreadable JSON ({Reason(error)})");
+            return null;
+        }
+    }
+
+    private static string Reason(JsonException error)
+    {
+        var message = error.InnerException?.Message ?? error.Message;
+        return error.Path is { Length: > 0 } path && !message.Contains(path, StringComparison.Ordinal) ? $"{message} at {path}" : message;
+    }
+
+    private bool IsPlain(string file, string place, string? name)
+    {
+        if (NameRules.IsPlainName(name)) return true;
+        Problem(file, place, name is null ? "no name" : $"\"{name}\" is not a plain folder or file name (no separators, no \"..\")");
+        return false;
+    }
+
+    private string? FindPicture(string relativeWithoutExtension)
+    {
+        foreach (var extension in PictureExtensions)
+        {
+            var path = Path.Combine(_pack, relativeWithoutExtension + extension);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    private void Problem(string file, string place, string message) => _problems.Add(new PackProblem(file, place, message));
+}
