@@ -44,8 +44,8 @@ public sealed class MaterialShaders : IDisposable
         }
     }
 
-    /// <summary>Pretends the GPU shaders failed, so the CPU effects can be exercised (and benchmarked).</summary>
-    public void DisableForTesting()
+    /// <summary>Draws the materials on the CPU as if the shaders had failed, to check the fallback on a machine where they work.</summary>
+    public void UseCpuEffects()
     {
         PixelateAvailable = false;
         MaskAvailable = false;

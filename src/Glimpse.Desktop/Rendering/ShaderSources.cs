@@ -3,7 +3,11 @@ namespace Glimpse.Desktop.Rendering;
 /// <summary>The fragment shaders of the game's materials (GLSL 330, drawn with the default vertex shader).</summary>
 public static class ShaderSources
 {
-    /// <summary>Samples the middle of each of _PixelCountU × _PixelCountV cells, so the picture shows as big blocks.</summary>
+    /// <summary>
+    /// Samples the middle of each of _PixelCountU × _PixelCountV cells, so the picture shows as big
+    /// blocks. The full-size level is read directly: the coordinates jump at cell edges, which would
+    /// otherwise pick a blurry mipmap there and draw a grid.
+    /// </summary>
     public const string Pixelate =
         """
         #version 330
@@ -18,7 +22,7 @@ public static class ShaderSources
         {
             vec2 cells = vec2(max(_PixelCountU, 1.0), max(_PixelCountV, 1.0));
             vec2 uv = (floor(fragTexCoord * cells) + 0.5) / cells;
-            finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+            finalColor = textureLod(texture0, uv, 0.0) * colDiffuse * fragColor;
         }
         """;
 

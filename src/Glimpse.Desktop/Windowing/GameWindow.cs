@@ -27,6 +27,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     /// <summary>Folder in the data folder where F12 saves pictures of the window.</summary>
     public const string ScreenshotFolder = "screenshots";
 
+    /// <summary>Set to 1 to draw the material effects on the CPU, as when the shaders fail to load.</summary>
+    public const string CpuEffectsVariable = "GLIMPSE_CPU_EFFECTS";
+
     private readonly GameRuntime _runtime;
     private readonly string _dataFolder;
     private readonly WindowPlacementStore _placementStore;
@@ -78,6 +81,11 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _focused = Raylib.IsWindowFocused();
 
         _shaders.Load();
+        if (Environment.GetEnvironmentVariable(CpuEffectsVariable) == "1")
+        {
+            Log.Info($"{CpuEffectsVariable}=1: material effects are drawn on the CPU.");
+            _shaders.UseCpuEffects();
+        }
         _renderer.LoadAtlas(atlas);
         _runtime.FontMetrics = new AtlasFontMetrics(atlas);
         _audio = new RaylibAudioBackend();

@@ -39,4 +39,20 @@ public static class GalleryPicture
         texture.Apply();
         return texture;
     }
+
+    /// <summary>An alpha mask: opaque inside an ellipse filling the picture, fading out over its edge.</summary>
+    public static Texture2D CreateRoundMask(int width, int height)
+    {
+        var mask = new Texture2D(width, height, null, "gallery-round-mask");
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var dx = (x + 0.5f - width / 2f) / (width / 2f);
+                var dy = (y + 0.5f - height / 2f) / (height / 2f);
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                mask.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp((1f - d) * 12f, 0f, 1f)));
+            }
+        mask.Apply();
+        return mask;
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Rendering;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
@@ -17,6 +19,10 @@ public static class WidgetGallery
     public const string CanvasName = "Canvas";
     public const string CounterPath = "Canvas/CounterButton";
     public const int ListRowCount = 30;
+
+    /// <summary>Names of the material shaders the window backend knows.</summary>
+    public const string PixelateShader = "Pixelate";
+    public const string AlphaMaskShader = "AlphaMask";
 
     /// <summary>"Welcome to the picture game" in Arabic, in reading order; drawn through the right-to-left shaper.</summary>
     public const string ArabicLine = "مرحبا بكم في لعبة الصور";
@@ -37,7 +43,7 @@ public static class WidgetGallery
         AddText(canvasObject, "Title", "Glimpse · widget gallery", 72f, new Vector2(0, 840), new Vector2(1000, 110), TextAnchor.MiddleCenter, Ink);
 
         AddCounterButton(canvasObject);
-        AddPicture(canvasObject);
+        AddPictures(canvasObject);
         AddTiles(canvasObject);
         AddList(canvasObject);
 
@@ -59,17 +65,35 @@ public static class WidgetGallery
         counter.Label = label;
     }
 
-    private static void AddPicture(SceneObject canvas)
+    /// <summary>The picture as it is, pixelated and through a round mask: the two material shaders the picture modes use.</summary>
+    private static void AddPictures(SceneObject canvas)
     {
-        var frame = new SceneObject("PictureFrame", canvas);
-        Place(frame, new Vector2(0, 410), new Vector2(500, 340));
+        var texture = GalleryPicture.Create();
+
+        AddFramedPicture(canvas, "Picture", new Vector2(-340, 430), texture, null);
+
+        var pixelate = new Material(PixelateShader);
+        pixelate.SetFloat("_PixelCountU", 24);
+        pixelate.SetFloat("_PixelCountV", 16);
+        AddFramedPicture(canvas, "Pixelated", new Vector2(0, 430), texture, pixelate);
+
+        var mask = new Material(AlphaMaskShader);
+        mask.SetTexture("_Alpha", GalleryPicture.CreateRoundMask(texture.Width, texture.Height));
+        AddFramedPicture(canvas, "Masked", new Vector2(340, 430), texture, mask);
+    }
+
+    private static void AddFramedPicture(SceneObject canvas, string name, Vector2 position, Texture2D texture, Material? material)
+    {
+        var frame = new SceneObject(name + "Frame", canvas);
+        Place(frame, position, new Vector2(320, 220));
         frame.AddComponent<Image>().Color = Ink;
 
-        var picture = new SceneObject("Picture", frame);
-        Place(picture, Vector2.Zero, new Vector2(480, 320));
+        var picture = new SceneObject(name, frame);
+        Place(picture, Vector2.Zero, new Vector2(300, 200));
         var image = picture.AddComponent<Image>();
-        image.Texture = GalleryPicture.Create();
+        image.Texture = texture;
         image.PreserveAspect = true;
+        image.Material = material;
     }
 
     private static void AddTiles(SceneObject canvas)
