@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock(options.ClockStart);
         Runtime = new GameRuntime(Clock);
 
+        WaitForWebRequests = options.WaitForWebRequests;
         _ownsDataFolder = options.DataFolder == null;
         DataFolder = Path.GetFullPath(options.DataFolder ?? Path.Combine(Path.GetTempPath(), "glimpse-headless-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(DataFolder);
@@ -179,6 +180,9 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public bool SettleBackgroundWork { get; set; } = true;
 
+    /// <summary>Also lets web requests that frame tasks yield on answer between frames (see <see cref="HeadlessHostOptions.WaitForWebRequests"/>).</summary>
+    public bool WaitForWebRequests { get; set; }
+
     /// <summary>How long background work may take before the host gives up on it.</summary>
     public TimeSpan BackgroundWorkTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
@@ -208,6 +212,7 @@ public sealed class HeadlessHost : IDisposable
     private void LetBackgroundWorkFinish()
     {
         var pending = Runtime.PendingBackgroundWork();
+        if (WaitForWebRequests) pending = [.. pending, .. Runtime.Tasks.AwaitedBackgroundTasks()];
         if (pending.Length == 0) return;
         // The host stands in for the passage of real time here; the game's own code never blocks.
 #pragma warning disable RS0030
@@ -215,7 +220,7 @@ public sealed class HeadlessHost : IDisposable
         var ended = Task.WhenAll(pending).ContinueWith(_ => { }, TaskScheduler.Default);
         var finished = ended.Wait(BackgroundWorkTimeout);
 #pragma warning restore RS0030
-        if (!finished) throw new TimeoutException($"Background work (file reads and writes) did not finish within {BackgroundWorkTimeout.TotalSeconds:0} s.");
+        if (!finished) throw new TimeoutException($"Background work (file reads and writes, awaited web requests) did not finish within {BackgroundWorkTimeout.TotalSeconds:0} s.");
     }
 
     private static void TryDeleteFolder(string folder)

@@ -19,6 +19,12 @@ public sealed class HeadlessHostOptions
     public IWebClient? Web { get; init; }
     public IBrowser? Browser { get; init; }
 
+    /// <summary>
+    /// Let web requests that frame tasks yield on answer before the next frame, as file work does.
+    /// For runs against a real web client (automation); leave it off with a fake that holds answers.
+    /// </summary>
+    public bool WaitForWebRequests { get; init; }
+
     /// <summary>Also write log lines to "glimpse.log" in the data folder.</summary>
     public bool LogToFile { get; init; }
 }

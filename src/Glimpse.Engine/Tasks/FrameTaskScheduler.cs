@@ -44,6 +44,10 @@ public sealed class FrameTaskScheduler
         }
     }
 
+    /// <summary>Thread-pool work (web requests) that tasks are waiting on and that has not ended yet.</summary>
+    internal Task[] AwaitedBackgroundTasks() =>
+        _tasks.Where(t => !t.IsDone).Select(t => t.Waiting).OfType<Task>().Where(t => !t.IsCompleted).Distinct().ToArray();
+
     internal void ResumeAll()
     {
         foreach (var task in _tasks.ToArray())

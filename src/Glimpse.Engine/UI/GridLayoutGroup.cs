@@ -117,7 +117,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         return Math.Max(1, (int)MathF.Floor((space + spacing + 0.001f) / (cell + spacing)));
     }
 
-    private static int CeilDiv(int a, int b) => (a + b - 1) / b;
+    private static int CeilDiv(int a, int b) => a <= 0 ? 0 : (a - 1) / b + 1;
 
     public override float GetMinSize(int axis) => GetPreferredSize(axis);
 

@@ -1,3 +1,4 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 
@@ -33,21 +34,29 @@ public sealed class LayoutSystem : IFrameSystem
     private void LayOut(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        try
         {
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
+            foreach (var c in obj.Components)
             {
-                case ContentSizeFitter fitter:
-                    fitter.Fit();
-                    break;
-                case ScrollRect scroll:
-                    _scrollRects.Add(scroll);
-                    break;
+                if (!c.IsActiveAndEnabled) continue;
+                switch (c)
+                {
+                    case ContentSizeFitter fitter:
+                        fitter.Fit();
+                        break;
+                    case ScrollRect scroll:
+                        _scrollRects.Add(scroll);
+                        break;
+                }
             }
+            foreach (var group in obj.GetComponents<LayoutGroup>())
+                if (group.IsActiveAndEnabled) group.ArrangeChildren();
         }
-        foreach (var group in obj.GetComponents<LayoutGroup>())
-            if (group.IsActiveAndEnabled) group.ArrangeChildren();
+        catch (Exception ex)
+        {
+            // One broken object must not leave the rest of the screen unplaced.
+            Log.Error($"Layout of '{obj.Path}' failed: {ex}");
+        }
         foreach (var child in obj.Children) LayOut(child);
     }
 }

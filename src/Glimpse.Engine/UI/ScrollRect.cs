@@ -116,7 +116,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public void ClampContent()
     {
         EnsureMask();
-        if (Content == null) return;
+        if (Content == null || Content.Owner.IsDestroyed) return;
         var offset = ClampOffset(ContentBounds(), Viewport.Rect);
         if (offset != Vector2.Zero) Shift(offset);
     }

@@ -73,17 +73,7 @@ public struct Category : ICategory, IResource, ISerializationHooks
 
     [JsonIgnore] public readonly int Length => Levels?.Length ?? 0;
 
-    [JsonIgnore]
-    public readonly int CompletedLength
-    {
-        get
-        {
-            var count = 0;
-            foreach (var level in LVLs)
-                if (level.isComplete) count++;
-            return count;
-        }
-    }
+    [JsonIgnore] public readonly int CompletedLength => LVLs.Count(level => level.isComplete);
 
     /// <summary>True when forced, or when no level has a picture (so also for a category without levels).</summary>
     [JsonIgnore]

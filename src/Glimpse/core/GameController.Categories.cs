@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Tasks;
 using Glimpse.Loading;
 using Glimpse.Play;
@@ -14,7 +15,7 @@ public sealed partial class GameController
     public void UpdateCategories()
     {
         var settings = Settings;
-        var lookup = SaveManager?.CreateDirectoryLookup() ?? NoProgress;
+        var lookup = SaveManager?.CreateDirectoryLookup() ?? Persistence.SaveManager.NewRecord;
         var result = CategoryProgress.Build(localizationData?.tasksData, localizationData?.subCategories, settings, lookup);
         Categories = result.Categories;
         if (result.SubCategories != null) SubCategories = result.SubCategories;
@@ -47,8 +48,8 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Makes the loading step that fetches a level's pictures in the background (set up with the
-    /// resources manager at start-up); without one the prefetch loads nothing.
+    /// Makes the loading step that fetches a level's pictures in the background. Unset, the step
+    /// asks the current resources manager for the level's pictures (taking packaged ones at once).
     /// </summary>
     public Func<Level, ILoadingStep>? NextLevelStepFactory { get; set; }
 
@@ -64,8 +65,7 @@ public sealed partial class GameController
         yield return new WaitUntil(() => LevelStateController.IsLevelReady);
         yield return new WaitForSeconds(3f);
 
-        if (FindNextLevel() is not { } next || NextLevelStepFactory is not { } factory) yield break;
-        var step = factory(next);
+        if (FindNextLevel() is not { } next || CreateNextLevelStep(next) is not { } step) yield break;
         step.Start();
         yield return new WaitUntil(() => step.IsReady || step.IsError);
 
@@ -74,6 +74,17 @@ public sealed partial class GameController
             yield return new WaitForSeconds(1f);
             StartTask(prepareNextLevelData());
         }
+    }
+
+    /// <summary>A pictures step for the level, or none while there is no resources manager.</summary>
+    private ILoadingStep? CreateNextLevelStep(Level level)
+    {
+        if (NextLevelStepFactory is { } factory) return factory(level);
+        if (ResourcesManager is not { } resources) return null;
+        // Boxed once here: the task that Start stores must be seen by the polling below.
+        return new LoadingStep<LevelImagesResource>(
+            LoadingSettings.getByTypeAndLanguage(LoadingStepType.resources, CurrentLocalization?.filename),
+            () => resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: true));
     }
 
     /// <summary>The level after the current one, or none when the current one is the category's last.</summary>
@@ -86,6 +97,4 @@ public sealed partial class GameController
             if (level.index == currentIndex + 1) return level;
         return null;
     }
-
-    private static LevelInfo NoProgress(string? name) => new() { directoryName = name, currentLevel = 1, isNewRecord = true };
 }

@@ -42,18 +42,7 @@ public struct SubCategory : ICategory, IResource
 
     [JsonIgnore] public readonly int Length => categories?.Count ?? 0;
 
-    [JsonIgnore]
-    public readonly int CompletedLength
-    {
-        get
-        {
-            var count = 0;
-            if (categories != null)
-                foreach (var category in categories)
-                    if (category.isComplete) count++;
-            return count;
-        }
-    }
+    [JsonIgnore] public readonly int CompletedLength => categories?.Count(category => category.isComplete) ?? 0;
 
     [JsonIgnore] public readonly string? LocalizedName => localizedTitle;
     [JsonIgnore] public readonly bool IsComplete => isComplete;

@@ -48,8 +48,11 @@ public sealed class SaveManager
     {
         foreach (var info in Entries)
             if (info.directoryName == dirName) return info;
-        return new LevelInfo { directoryName = dirName, currentLevel = 1, isNewRecord = true };
+        return NewRecord(dirName);
     }
+
+    /// <summary>The progress of a category the player has not started: at its first level, marked new.</summary>
+    public static LevelInfo NewRecord(string? dirName) => new() { directoryName = dirName, currentLevel = 1, isNewRecord = true };
 
     /// <summary>Replaces the category's entry; the entry saved last is always last in the file.</summary>
     public void SetDirectoryState(LevelInfo current)
@@ -104,7 +107,7 @@ public sealed class SaveManager
         {
             if (name == null && unnamed is { } none) return none;
             if (name != null && byName.TryGetValue(name, out var found)) return found;
-            return new LevelInfo { directoryName = name, currentLevel = 1, isNewRecord = true };
+            return NewRecord(name);
         };
     }
 

@@ -1,5 +1,4 @@
 using Glimpse.Engine.Animation;
-using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Tests.UI;
 using Glimpse.Engine.UI;
 
@@ -7,12 +6,6 @@ namespace Glimpse.Engine.Tests.Animation;
 
 public class AnimatorTests
 {
-    private sealed class LogRecorder : ILogSink
-    {
-        public List<string> Lines { get; } = [];
-        public void Write(LogLevel level, string message) => Lines.Add($"{level}: {message}");
-    }
-
     /// <summary>A popup-like controller: "open" (0.5 s) → "idle" (looping 1 s); trigger "hide" → "closed" in a 0.2 s transition; bool "withHand" sends "idle" to "hand".</summary>
     private static (UiScene Scene, Animator Animator, CanvasGroup Group) Popup()
     {
@@ -146,30 +139,22 @@ public class AnimatorTests
     public void Unknown_states_and_parameters_are_logged_and_change_nothing()
     {
         var (scene, animator, _) = Popup();
-        var log = new LogRecorder();
-        Log.AddSink(log);
-        try
+        using var log = new LogCapture();
+        using (scene)
         {
-            using (scene)
-            {
-                animator.Play("nope");
-                animator.SetTrigger("withHand");
-                animator.SetBool("missing", true);
-                Assert.False(animator.GetBool("missing"));
-                Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("open"));
-                Assert.Equal(
-                    [
-                        "Warning: Animator on 'Canvas/Popup' has no state 'nope'.",
-                        "Warning: Animator on 'Canvas/Popup' has no trigger parameter 'withHand'.",
-                        "Warning: Animator on 'Canvas/Popup' has no bool parameter 'missing'.",
-                        "Warning: Animator on 'Canvas/Popup' has no bool parameter 'missing'.",
-                    ],
-                    log.Lines);
-            }
-        }
-        finally
-        {
-            Log.RemoveSink(log);
+            animator.Play("nope");
+            animator.SetTrigger("withHand");
+            animator.SetBool("missing", true);
+            Assert.False(animator.GetBool("missing"));
+            Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("open"));
+            Assert.Equal(
+                [
+                    "Warning: Animator on 'Canvas/Popup' has no state 'nope'.",
+                    "Warning: Animator on 'Canvas/Popup' has no trigger parameter 'withHand'.",
+                    "Warning: Animator on 'Canvas/Popup' has no bool parameter 'missing'.",
+                    "Warning: Animator on 'Canvas/Popup' has no bool parameter 'missing'.",
+                ],
+                log.Lines);
         }
     }
 }

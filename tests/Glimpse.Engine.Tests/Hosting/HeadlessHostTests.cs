@@ -80,6 +80,28 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void With_waiting_for_web_requests_a_slow_answer_arrives_on_the_next_frame()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { WaitForWebRequests = true });
+        var slow = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            return "answer";
+        });
+        var holder = host.Runtime.CreateObject("holder").AddComponent<InputWatcher>();
+        var task = holder.StartTask(Await(slow));
+
+        host.RunFrames(1);
+
+        Assert.True(task.IsDone);
+
+        static System.Collections.IEnumerator Await(Task request)
+        {
+            yield return request;
+        }
+    }
+
+    [Fact]
     public void A_click_presses_on_one_frame_and_releases_on_the_next_at_the_point()
     {
         using var host = new HeadlessHost();

@@ -87,6 +87,29 @@ public class LayoutSystemTests
         Assert.Equal(new Vector2(-100, 0), drawnAt);
     }
 
+    private sealed class BrokenElement : Component, ILayoutElement
+    {
+        public float GetMinSize(int axis) => throw new InvalidOperationException("broken");
+        public float GetPreferredSize(int axis) => throw new InvalidOperationException("broken");
+        public float GetFlexibleSize(int axis) => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void A_subtree_whose_layout_fails_is_logged_and_the_rest_is_still_placed()
+    {
+        using var scene = new UiScene();
+        using var log = new LogCapture();
+        var broken = scene.Box("Broken", null, 0, 0, 100, 100);
+        broken.AddComponent<VerticalLayoutGroup>();
+        scene.Box("Child", broken, 0, 0, 10, 10).AddComponent<BrokenElement>();
+        var grid = scene.Box("Grid", null, 0, 0, 300, 100);
+        grid.AddComponent<GridLayoutGroup>().CellSize = Vector2.Zero;
+        var cell = scene.Box("Cell", grid, 50, 50, 10, 10);
+        scene.Frame();
+        Assert.Contains(log.Lines, l => l.StartsWith("Error: Layout of 'Canvas/Broken' failed", StringComparison.Ordinal));
+        Assert.Equal(Vector2.Zero, cell.Transform.Size);
+    }
+
     private sealed class Spawner : Component
     {
         public SceneObject? Made { get; private set; }

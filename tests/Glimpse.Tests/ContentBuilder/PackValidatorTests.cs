@@ -32,6 +32,7 @@ public sealed class PackValidatorTests
     [InlineData("no level colours", "details/settings/Game.json: levelColors: no level colours")]
     [InlineData("riddle without text", English + ": tasksData[2] (quiz) level 2: a level without picture needs an imageText")]
     [InlineData("no filler letters", English + ": randomLetters: no filler letters")]
+    [InlineData("letters beyond the fonts", English + ": tasksData[0] (shapes) level 1: answer \"猫\" has letters the pack's fonts cannot draw: 猫")]
     [InlineData("missing brush", "details/settings/Game.json: penPath: no picture details/pictures/brush.png")]
     [InlineData("card outside", "details/settings/Game.json: backgroundIfWithoutImagePath: \"../card\" is not a path of plain folder and file names")]
     public void A_broken_pack_names_the_file_the_record_and_the_fault(string fault, string expected)
@@ -149,6 +150,10 @@ public sealed class PackValidatorTests
             case "no filler letters":
                 tiny.EditJson(English, table => table["randomLetters"] = new JsonArray());
                 break;
+            case "letters beyond the fonts":
+                CopyShippedFonts(tiny);
+                SetAnswer(tiny, "猫");
+                break;
             case "missing brush":
                 tiny.EditJson("details/settings/Game.json", settings => settings["penPath"] = "details/pictures/brush");
                 break;
@@ -158,6 +163,14 @@ public sealed class PackValidatorTests
             default:
                 throw new ArgumentException($"No such fault: {fault}", nameof(fault));
         }
+    }
+
+    private static void CopyShippedFonts(TinyPack tiny)
+    {
+        var fonts = Path.Combine(Glimpse.ContentBuilder.Cli.RepositoryRoot(), "content", "fonts");
+        Directory.CreateDirectory(tiny.PackPath("fonts"));
+        foreach (var font in Directory.GetFiles(fonts, "*.ttf"))
+            File.Copy(font, tiny.PackPath(Path.Combine("fonts", Path.GetFileName(font))));
     }
 
     private static void SetAnswer(TinyPack tiny, string answer) => EditLevel(tiny, 0, 0, level => level["rightAnswer"] = answer);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Glimpse.Core;
 using Glimpse.Loading;
 using Glimpse.Play;
@@ -91,6 +92,45 @@ public sealed class NextLevelPrefetchTests : IDisposable
         RunSeconds(5);
         Assert.Equal(5, _requested.Count);
         Assert.Equal(7, _h.Controller.attemptsToLoadNextLevelResource); // the fifth failure started a sixth task, which ended at once
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void Without_a_step_factory_the_resources_manager_is_asked_for_the_next_pictures_trying_the_packaged_ones_first(
+        bool hasPictures, int loadsAfterEightSeconds)
+    {
+        var resources = new RecordingResources(hasPictures);
+        _h.Controller.NextLevelStepFactory = null;
+        _h.Controller.ResourcesManager = resources;
+        PlayCategory(levels: 3, savedLevel: 2);
+        LevelStateController.IsLevelReady = true;
+
+        _h.Controller.StartTask(_h.Controller.prepareNextLevelData());
+        RunSeconds(2.5);
+        Assert.Empty(resources.SyncTries);
+        RunSeconds(1);
+        Assert.Equal(["content/birds/3"], resources.SyncTries);
+        Assert.Equal(["content/birds/3"], resources.Loads);
+
+        RunSeconds(4.5);
+        Assert.Equal(loadsAfterEightSeconds, resources.Loads.Count);
+    }
+
+    /// <summary>Finds nothing packaged; the slow load brings the pictures or nothing.</summary>
+    private sealed class RecordingResources(bool hasPictures) : ResourcesManager
+    {
+        public List<string> SyncTries { get; } = [];
+        public List<string> Loads { get; } = [];
+
+        public override void LoadSync<T, TObject>(ref T resource) => SyncTries.Add(string.Join(",", resource.ItemPaths));
+
+        public override IEnumerator LoadAsync<T, TObject>(T resource)
+        {
+            Loads.Add(string.Join(",", resource.ItemPaths));
+            yield return null;
+            yield return hasPictures ? resource : null;
+        }
     }
 
     /// <summary>A pictures step that completes at once, with or without pictures.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Glimpse.Core;
@@ -164,7 +163,7 @@ internal sealed class CatalogueReader
     {
         var pictures = new List<string>();
         if (node["picture"] is JsonValue picture) pictures.Add(picture.GetValue<string>());
-        if (node["pictures"] is JsonArray many) pictures.AddRange(StringList(file, node, "pictures", place));
+        if (node["pictures"] is JsonArray) pictures.AddRange(StringList(file, node, "pictures", place));
         if (pictures.Count is not (0 or 1 or 4))
             throw Fault(file, place, $"a level shows one picture or four, not {pictures.Count}");
 
@@ -285,6 +284,4 @@ internal sealed class CatalogueReader
 
     private static CatalogueException Fault(string file, string place, string message) =>
         new(place.Length == 0 ? $"{file}: {message}" : $"{file}: {place}: {message}");
-
-    internal static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -21,16 +21,19 @@ internal sealed class PackValidator
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
 
     private readonly string _pack;
+    private readonly PackFonts _fonts;
     private readonly List<PackProblem> _problems = [];
 
-    private PackValidator(string pack)
+    private PackValidator(string pack, PackFonts fonts)
     {
         _pack = pack;
+        _fonts = fonts;
     }
 
     public static IReadOnlyList<PackProblem> Validate(string pack)
     {
-        var validator = new PackValidator(pack);
+        using var fonts = new PackFonts(pack);
+        var validator = new PackValidator(pack, fonts);
         validator.Run();
         return validator._problems;
     }
@@ -131,6 +134,7 @@ internal sealed class PackValidator
                 Problem(file, $"gameItems[{i}]", "empty entry");
                 continue;
             }
+            if (item.value is null) Problem(file, $"gameItems[{i}]", $"text key {item.key} has no text");
             if (!Enum.IsDefined(item.key)) Problem(file, $"gameItems[{i}]", $"unknown text key {(int)item.key}");
             else if (!keys.Add(item.key)) Problem(file, $"gameItems[{i}]", $"duplicate text key {item.key}: only the first text is shown");
         }
@@ -138,7 +142,10 @@ internal sealed class PackValidator
         var letters = table.randomLetters ?? [];
         if (letters.Length == 0) Problem(file, "randomLetters", "no filler letters for the letter board");
         foreach (var letter in letters.Distinct())
+        {
             if (!char.IsLetter(letter)) Problem(file, "randomLetters", $"'{letter}' (U+{(int)letter:X4}) is not a letter");
+            else if (!_fonts.CanDraw(letter)) Problem(file, "randomLetters", $"'{letter}' (U+{(int)letter:X4}) is not in the pack's fonts");
+        }
 
         var categories = table.tasksData ?? [];
         var subcategories = table.subCategories ?? [];
@@ -228,6 +235,9 @@ internal sealed class PackValidator
             Problem(file, place, $"{wrong.Length} wrong answers: multiple choice needs {AnswerButtons - 1}, so the level falls back to letters");
         foreach (var reason in LetterBoardRules.Check(answer, settings.fullLettersCount, settings.addSecondLineAfterXLetters))
             Problem(file, place, reason);
+        var undrawable = answer.Where(letter => char.IsLetter(letter) && !_fonts.CanDraw(letter)).Distinct().ToList();
+        if (undrawable.Count > 0)
+            Problem(file, place, $"answer \"{answer}\" has letters the pack's fonts cannot draw: {string.Join(" ", undrawable)}");
     }
 
     private void CheckOptions(string file, string place, string answer, string[] wrong)
