@@ -12,8 +12,12 @@ public sealed class GlimpseGameTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly GameRuntime _runtime = new(new ManualClock());
 
+    // The start menu makes class-wide services (the game controller); destroying every object,
+    // kept ones too, lets them go so no later test meets them.
     public void Dispose()
     {
+        foreach (var root in _runtime.Roots.ToArray()) root.Destroy();
+        _runtime.RunFrame();
         GameRuntime.ClearCurrent(_runtime);
         _folder.Dispose();
     }
