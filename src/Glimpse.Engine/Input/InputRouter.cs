@@ -61,6 +61,18 @@ public sealed class InputRouter : IFrameSystem
 
     public bool IsDragging => _dragging;
 
+    /// <summary>Whether a click here would reach an interactable button or another click handler (the desktop shows a hand cursor).</summary>
+    public bool IsPointerOverClickable
+    {
+        get
+        {
+            var target = PointerEvents.FindHandler<IPointerClickHandler>(Hovered);
+            if (target == null) return false;
+            var button = target.GetComponent<Button>();
+            return button == null || button.IsInteractable();
+        }
+    }
+
     public void Run(GameRuntime runtime)
     {
         _runtime = runtime;

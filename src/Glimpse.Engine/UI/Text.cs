@@ -7,12 +7,16 @@ namespace Glimpse.Engine.UI;
 /// <summary>
 /// A text label: <see cref="Content"/> at <see cref="FontSize"/> (canvas units), placed in the
 /// rectangle by <see cref="Alignment"/>, wrapped at the rectangle's width when <see cref="Wrap"/>
-/// is on. Right-to-left strings arrive already shaped and in display order. Text that does not
-/// fit vertically overflows the rectangle rather than disappearing.
+/// is on. With <see cref="BestFit"/> the size is the largest between <see cref="MinFontSize"/> and
+/// <see cref="MaxFontSize"/> at which the text fits the rectangle. Right-to-left strings arrive
+/// already shaped and in display order. Text that does not fit vertically overflows the
+/// rectangle rather than disappearing.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
     private BrokenLines? _cache;
+    private FitKey? _fitKey;
+    private float _fitSize;
 
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f);
 
@@ -32,32 +36,46 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Multiplies the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = 10f;
+    public float MaxFontSize { get; set; } = 40f;
+
     private IFontMetrics Metrics => Runtime.FontMetrics;
 
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the best fit for the rectangle.</summary>
+    public float DrawnFontSize => BestFit ? FitSize(Transform.Rect) : FontSize;
+
     /// <summary>Height of one line as drawn.</summary>
-    public float LineHeight => Metrics.LineHeight(FontSize) * LineSpacing;
+    public float LineHeight => LineHeightAt(DrawnFontSize);
 
     /// <summary>The lines as drawn now, wrapped at the current width.</summary>
-    public IReadOnlyList<TextLine> GetLines() => PlaceLines(Transform.Rect);
+    public IReadOnlyList<TextLine> GetLines()
+    {
+        var rect = Transform.Rect;
+        return PlaceLines(rect, BestFit ? FitSize(rect) : FontSize);
+    }
 
     protected override void Draw(DrawContext context)
     {
         if (Content.Length == 0) return;
         var rect = Transform.Rect;
-        context.AddText(rect, PlaceLines(rect), FontSize, LineHeight, DrawColor, Alignment);
+        var size = BestFit ? FitSize(rect) : FontSize;
+        context.AddText(rect, PlaceLines(rect, size), size, LineHeightAt(size), DrawColor, Alignment);
     }
 
-    private List<TextLine> PlaceLines(Rect rect)
+    private float LineHeightAt(float size) => Metrics.LineHeight(size) * LineSpacing;
+
+    private List<TextLine> PlaceLines(Rect rect, float size)
     {
         var metrics = Metrics;
-        var lineHeight = LineHeight;
-        var strings = Lines(rect.Width);
+        var lineHeight = LineHeightAt(size);
+        var strings = Lines(rect.Width, size);
         var blockHeight = strings.Count * lineHeight;
         var top = rect.YMax - (rect.Height - blockHeight) * Alignment.FromTop();
         var placed = new List<TextLine>(strings.Count);
         for (var i = 0; i < strings.Count; i++)
         {
-            var width = metrics.MeasureWidth(strings[i], FontSize);
+            var width = metrics.MeasureWidth(strings[i], size);
             var x = rect.X + (rect.Width - width) * Alignment.Horizontal();
             placed.Add(new TextLine(strings[i], new Vector2(x, top - i * lineHeight), width));
         }
@@ -65,24 +83,59 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     /// <summary>The content broken into lines at <paramref name="width"/>; kept until anything it depends on changes.</summary>
-    private IReadOnlyList<string> Lines(float width)
+    private IReadOnlyList<string> Lines(float width, float size)
     {
-        var key = new BrokenLines(Content, Wrap ? width : float.PositiveInfinity, FontSize, Metrics, LineBreaker, []);
+        var key = new BrokenLines(Content, Wrap ? width : float.PositiveInfinity, size, Metrics, LineBreaker, []);
         if (_cache is { } cached && cached.SameInputs(key)) return cached.Lines;
-        var lines = BreakLines(key.Width);
+        var lines = BreakLines(key.Width, size);
         _cache = key with { Lines = lines };
         return lines;
     }
 
-    private IReadOnlyList<string> BreakLines(float width)
+    private IReadOnlyList<string> BreakLines(float width, float size)
     {
         if (LineBreaker is { } breaker)
         {
-            var size = FontSize;
             var metrics = Metrics;
             return breaker(Content, width, line => metrics.MeasureWidth(line, size));
         }
-        return TextLayout.BreakLines(Content, width, FontSize, Metrics, !float.IsPositiveInfinity(width));
+        return TextLayout.BreakLines(Content, width, size, Metrics, !float.IsPositiveInfinity(width));
+    }
+
+    /// <summary>The largest whole size in the best-fit range at which every line fits the width and all of them the height.</summary>
+    private float FitSize(Rect rect)
+    {
+        var key = new FitKey(Content, rect.Width, rect.Height, MinFontSize, MaxFontSize, LineSpacing, Wrap, Metrics, LineBreaker);
+        if (_fitKey == key) return _fitSize;
+
+        var low = (int)MathF.Ceiling(Math.Max(1f, Math.Min(MinFontSize, MaxFontSize)));
+        var high = (int)MathF.Floor(Math.Max(MinFontSize, MaxFontSize));
+        var best = low;
+        while (low <= high)
+        {
+            var mid = (low + high) / 2;
+            if (Fits(rect, mid))
+            {
+                best = mid;
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+        _fitKey = key;
+        _fitSize = best;
+        return best;
+    }
+
+    private bool Fits(Rect rect, float size)
+    {
+        var lines = BreakLines(Wrap ? rect.Width : float.PositiveInfinity, size);
+        if (lines.Count * LineHeightAt(size) > rect.Height + 0.001f) return false;
+        foreach (var line in lines)
+            if (Metrics.MeasureWidth(line, size) > rect.Width + 0.001f) return false;
+        return true;
     }
 
     private sealed record BrokenLines(string Content, float Width, float FontSize, IFontMetrics Metrics, object? Breaker, IReadOnlyList<string> Lines)
@@ -92,14 +145,17 @@ public sealed class Text : Graphic, ILayoutElement
             ReferenceEquals(Metrics, other.Metrics) && Equals(Breaker, other.Breaker);
     }
 
+    private sealed record FitKey(string Content, float Width, float Height, float Min, float Max, float Spacing, bool Wrap, IFontMetrics Metrics, object? Breaker);
+
     float ILayoutElement.GetMinSize(int axis) => -1;
 
+    // Layout asks at the set size; best fit then shrinks the text into whatever rectangle it got.
     float ILayoutElement.GetPreferredSize(int axis)
     {
         if (Content.Length == 0) return 0;
         if (axis == 0)
-            return BreakLines(float.PositiveInfinity).Select(l => Metrics.MeasureWidth(l, FontSize)).DefaultIfEmpty(0).Max();
-        return Lines(Transform.Rect.Width).Count * LineHeight;
+            return BreakLines(float.PositiveInfinity, FontSize).Select(l => Metrics.MeasureWidth(l, FontSize)).DefaultIfEmpty(0).Max();
+        return Lines(Transform.Rect.Width, FontSize).Count * LineHeightAt(FontSize);
     }
 
     float ILayoutElement.GetFlexibleSize(int axis) => -1;

@@ -98,6 +98,7 @@ public static class BootTemplates
         content.Transform.AnchorMin = new Vector2(0, 1);
         content.Transform.AnchorMax = new Vector2(1, 1);
         content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = Vector2.Zero;
         var contentColumn = content.AddComponent<VerticalLayoutGroup>();
         contentColumn.ChildControlHeight = true;
         contentColumn.ChildForceExpandHeight = false;

@@ -211,6 +211,7 @@ public class InputRouterTests
         scene.MoveTo(0, 0);
         Assert.Equal(["enter"], parentRecorder.Events);
         Assert.Equal(button.HighlightedColor, image.Tint);
+        Assert.True(scene.Runtime.InputRouter.IsPointerOverClickable);
 
         scene.MoveTo(150, 150);
         Assert.Equal(["enter"], parentRecorder.Events);
@@ -220,8 +221,9 @@ public class InputRouterTests
         Assert.Equal(["enter", "exit"], parentRecorder.Events);
 
         button.Interactable = false;
-        scene.Frame();
+        scene.MoveTo(0, 0);
         Assert.Equal(button.DisabledColor, image.Tint);
+        Assert.False(scene.Runtime.InputRouter.IsPointerOverClickable);
     }
 
     [Fact]

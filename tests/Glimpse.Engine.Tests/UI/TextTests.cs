@@ -56,4 +56,38 @@ public class TextTests
         text.Content = "";
         Assert.Empty(new Glimpse.Engine.Rendering.DrawListBuilder().Build(scene.Runtime).Commands);
     }
+
+    [Theory]
+    // "aaaa aaaa" is 4.68 ems wide, a line 1.2 ems high; the box is 100 × 30.
+    [InlineData(10, 40, true, 21)]
+    [InlineData(10, 15, true, 15)]
+    [InlineData(30, 40, true, 30)]
+    // Without wrapping the two words stay on one line, which still fits up to 21.
+    [InlineData(10, 40, false, 21)]
+    public void Best_fit_takes_the_largest_size_at_which_the_text_fits_its_box(float min, float max, bool wrap, float expected)
+    {
+        using var scene = new UiScene();
+        var text = scene.Box("Label", null, 0, 0, 100, 30).AddComponent<Text>();
+        text.Content = "aaaa aaaa";
+        text.Wrap = wrap;
+        text.BestFit = true;
+        text.MinFontSize = min;
+        text.MaxFontSize = max;
+        var command = Assert.IsType<Glimpse.Engine.Rendering.TextCommand>(Assert.Single(new Glimpse.Engine.Rendering.DrawListBuilder().Build(scene.Runtime).Commands));
+        Assert.Equal(expected, command.FontSize);
+        Assert.Equal(expected, text.DrawnFontSize);
+    }
+
+    [Fact]
+    public void Best_fit_wraps_onto_more_lines_when_that_allows_a_larger_size()
+    {
+        using var scene = new UiScene();
+        var text = scene.Box("Label", null, 0, 0, 100, 100).AddComponent<Text>();
+        text.Content = "aaaa aaaa";
+        text.BestFit = true;
+        text.MaxFontSize = 60;
+        // One line allows 21; two lines need 2.2 ems across and 2.4 ems down: 41 fits.
+        Assert.Equal(41, text.DrawnFontSize);
+        Assert.Equal(2, text.GetLines().Count);
+    }
 }

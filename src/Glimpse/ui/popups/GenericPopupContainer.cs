@@ -88,9 +88,14 @@ public sealed class GenericPopupContainer : Component
 
     public void SetColor(ThemeColorEnum color)
     {
-        border?.GetComponent<BaseThemeColor>()?.ChangeColor(color);
-        closeButton?.GetComponent<BaseThemeColor>()?.ChangeColor(color);
-        backButton?.GetComponent<BaseThemeColor>()?.ChangeColor(color);
+        // Until the settings arrive (or when they never do) the frame still shows its role.
+        var fallback = GameController.Instance is { IsSettingsReady: true } ? (Engine.Mathematics.Color?)null : ThemeFallbackColors.For(color);
+        foreach (var graphic in new Graphic?[] { border, closeButton?.GetComponent<Image>(), backButton?.GetComponent<Image>() })
+        {
+            if (graphic == null) continue;
+            if (fallback is { } c) graphic.Color = c;
+            graphic.GetComponent<BaseThemeColor>()?.ChangeColor(color);
+        }
     }
 
     public void Hide() => SetTrigger("hide");
