@@ -6,16 +6,15 @@ using Raylib_cs;
 namespace Glimpse.Desktop.Audio;
 
 /// <summary>
-/// Plays clips on the sound device. Short sounds are decoded once into a sound (kept on the clip)
-/// and played through aliases so the same sound can overlap itself; looping clips are streamed as
-/// music. Without a sound device everything stays silent: voices come back already finished and
+/// Plays clips on the sound device. Short sounds are decoded once (kept on the clip) and played
+/// from a small pool of players per clip, so the same sound can overlap itself; looping clips are
+/// streamed as music. Without a sound device everything stays silent: voices come back already finished and
 /// nothing touches the device again. Call <see cref="Update"/> once a frame to feed the streams.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly List<SoundVoice> _sounds = [];
+    private readonly List<SoundPool> _pools = [];
     private readonly List<MusicVoice> _music = [];
-    private readonly List<Sound> _loadedSounds = [];
     private readonly HashSet<string> _undecodable = [];
 
     public RaylibAudioBackend()
@@ -40,45 +39,34 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!DeviceReady) return;
         foreach (var music in _music) music.Feed();
         _music.RemoveAll(m => m.Released);
-        for (var i = _sounds.Count - 1; i >= 0; i--)
-        {
-            if (_sounds[i].IsPlaying) continue;
-            _sounds[i].Release();
-            _sounds.RemoveAt(i);
-        }
     }
 
     public void Dispose()
     {
         if (!DeviceReady) return;
-        foreach (var sound in _sounds) sound.Release();
         foreach (var music in _music) music.Stop();
-        foreach (var sound in _loadedSounds) Raylib.UnloadSound(sound);
-        _sounds.Clear();
+        foreach (var pool in _pools) pool.Dispose();
         _music.Clear();
-        _loadedSounds.Clear();
+        _pools.Clear();
         Raylib.CloseAudioDevice();
         DeviceReady = false;
     }
 
     private IAudioVoice PlaySound(AudioClip clip, float volume)
     {
-        if (clip.BackendHandle is not Sound sound)
+        if (clip.BackendHandle is not SoundPool pool)
         {
             var wave = Raylib.LoadWaveFromMemory(Extension(clip.Format), clip.Data);
             if (!Raylib.IsWaveValid(wave)) return Undecodable(clip);
-            sound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            if (!Raylib.IsSoundValid(sound)) return Undecodable(clip);
-            clip.BackendHandle = sound;
-            _loadedSounds.Add(sound);
+            pool = new SoundPool(wave);
+            clip.BackendHandle = pool;
+            _pools.Add(pool);
         }
 
-        // An alias shares the decoded samples but plays on its own, so a sound can overlap itself.
-        var alias = Raylib.LoadSoundAlias(sound);
-        var voice = new SoundVoice(alias) { Volume = volume };
-        Raylib.PlaySound(alias);
-        _sounds.Add(voice);
+        var voice = pool.Take();
+        if (voice == null) return Undecodable(clip);
+        voice.Volume = volume;
+        Raylib.PlaySound(voice.Sound);
         return voice;
     }
 
@@ -112,12 +100,66 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static string Extension(AudioFormat format) => format == AudioFormat.Ogg ? ".ogg" : ".wav";
 
-    private sealed class SoundVoice(Sound sound) : IAudioVoice
+    /// <summary>The decoded samples of one clip and the players made from them; a free player is reused.</summary>
+    private sealed class SoundPool(Wave wave) : IDisposable
+    {
+        // Enough for a sound repeated quickly (letters typed in a row); past it one restarts in turn.
+        private const int MaxPlayers = 4;
+
+        private readonly List<SoundPlayer> _players = [];
+        private int _next;
+
+        public SoundVoice? Take()
+        {
+            SoundPlayer? player = null;
+            foreach (var candidate in _players)
+            {
+                if (Raylib.IsSoundPlaying(candidate.Sound)) continue;
+                player = candidate;
+                break;
+            }
+            if (player == null && _players.Count >= MaxPlayers)
+            {
+                player = _players[_next];
+                _next = (_next + 1) % MaxPlayers;
+                Raylib.StopSound(player.Sound);
+            }
+            if (player == null)
+            {
+                var sound = Raylib.LoadSoundFromWave(wave);
+                if (!Raylib.IsSoundValid(sound)) return null;
+                player = new SoundPlayer(sound);
+                _players.Add(player);
+            }
+            player.Generation++;
+            return new SoundVoice(player, player.Generation);
+        }
+
+        public void Dispose()
+        {
+            foreach (var player in _players) Raylib.UnloadSound(player.Sound);
+            _players.Clear();
+            Raylib.UnloadWave(wave);
+        }
+    }
+
+    private sealed class SoundPlayer(Sound sound)
+    {
+        public Sound Sound => sound;
+
+        /// <summary>Moves on every reuse, so a voice from an earlier play cannot stop or turn down the next one.</summary>
+        public int Generation { get; set; }
+    }
+
+    private sealed class SoundVoice(SoundPlayer player, int generation) : IAudioVoice
     {
         private float _volume = 1f;
-        private bool _released;
 
-        public bool IsPlaying => !_released && Raylib.IsSoundPlaying(sound);
+        public Sound Sound => player.Sound;
+
+        private bool Current => player.Generation == generation;
+
+        public bool IsPlaying => Current && Raylib.IsSoundPlaying(player.Sound);
 
         public float Volume
         {
@@ -125,21 +167,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             set
             {
                 _volume = Math.Clamp(value, 0f, 1f);
-                if (!_released) Raylib.SetSoundVolume(sound, _volume);
+                if (Current) Raylib.SetSoundVolume(player.Sound, _volume);
             }
         }
 
         public void Stop()
         {
-            if (!_released) Raylib.StopSound(sound);
-        }
-
-        public void Release()
-        {
-            if (_released) return;
-            _released = true;
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
+            if (Current) Raylib.StopSound(player.Sound);
         }
     }
 

@@ -64,6 +64,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
 
     public RenderStats Stats => _renderer.Stats;
 
+    /// <summary>The system clipboard, usable while the window is open.</summary>
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+
     public Letterbox Letterbox => new(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _runtime.CanvasSize);
 
     /// <summary>Opens the window, the sound device, the shaders and the font atlas; sets the runtime's audio and font metrics.</summary>

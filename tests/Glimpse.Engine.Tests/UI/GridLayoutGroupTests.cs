@@ -146,7 +146,7 @@ public class GridLayoutGroupTests
         var cell = scene.Box("Cell", parent, 0, 0, 10, 10);
         scene.Frame();
         var corners = cell.Transform.GetCanvasCorners();
-        // The parent spans the canvas's lower-left quarter-height half: x from -540, top at y = -480.
+        // The parent spans the left half of the canvas's lowest quarter: x from -540, top edge at y = -480.
         Assert.Equal(new Vector2(-540, -480), corners[1]);
         Assert.Equal(new Rect(-50, -50, 100, 100), cell.Transform.Rect);
     }

@@ -75,6 +75,30 @@ public class LayoutSystemTests
     }
 
     [Fact]
+    public void A_grid_in_scrolling_content_grows_it_by_whole_rows_of_the_width_it_gets()
+    {
+        using var scene = new UiScene();
+        var view = scene.Box("Browser", null, 0, 0, 620, 300);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = scene.Box("Content", view, 0, 0, 0, 0);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = new Vector2(1, 1);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(200, 150);
+        grid.Spacing = new Vector2(10, 10);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content.Transform;
+        for (var i = 0; i < 7; i++) scene.Box($"Category{i}", content, 0, 0, 1, 1);
+        scene.Frame();
+
+        // Three 200-wide cells fit 620 with the spacing: seven categories take three rows.
+        Assert.Equal(3 * 150 + 2 * 10, content.Transform.Size.Y);
+        scroll.VerticalNormalizedPosition = 0;
+        Assert.Equal(-150, content.Transform.GetCanvasCorners()[0].Y, 3);
+    }
+
+    [Fact]
     public void Layout_runs_after_the_updates_so_objects_made_in_a_frame_are_placed_before_it_is_drawn()
     {
         using var scene = new UiScene();

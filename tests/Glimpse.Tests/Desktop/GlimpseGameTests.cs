@@ -1,0 +1,57 @@
+using Glimpse.Engine.Audio;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Storage;
+using Glimpse.Engine.Time;
+using Glimpse.Engine.Web;
+using Glimpse.Tests.Support;
+
+namespace Glimpse.Tests.Desktop;
+
+public sealed class GlimpseGameTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly GameRuntime _runtime = new(new ManualClock());
+
+    // The start menu makes class-wide services (the game controller); destroying every object,
+    // kept ones too, lets them go so no later test meets them.
+    public void Dispose()
+    {
+        foreach (var root in _runtime.Roots.ToArray()) root.Destroy();
+        _runtime.RunFrame();
+        GameRuntime.ClearCurrent(_runtime);
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, GlimpseGame.StartMenuScene)]
+    [InlineData(true, GlimpseGame.GalleryScene)]
+    public void Starting_loads_the_start_menu_or_on_request_the_gallery(bool gallery, int scene)
+    {
+        GlimpseGame.Compose(_runtime, _folder.Path);
+
+        var game = GlimpseGame.Start(_runtime, gallery);
+
+        Assert.Equal(scene, game.FirstScene);
+        Assert.Equal(scene, _runtime.ActiveSceneIndex);
+        Assert.NotEmpty(_runtime.Roots);
+        Assert.True(_runtime.Scenes.IsRegistered(GlimpseGame.StartMenuScene));
+        Assert.True(_runtime.Scenes.IsRegistered(GlimpseGame.GameScene));
+    }
+
+    [Fact]
+    public void Composing_puts_the_players_data_in_the_given_folder_and_the_given_services_in_place()
+    {
+        var audio = new SilentAudioBackend();
+        var web = new FakeWebClient();
+        var browser = new RecordingBrowser();
+
+        GlimpseGame.Compose(_runtime, _folder.Path, audio, web, browser);
+        _runtime.Preferences.SetInt("Sounds", 0);
+        _runtime.Preferences.Save();
+
+        Assert.True(File.Exists(_folder.File(Preferences.FileName)));
+        Assert.Same(audio, _runtime.Audio);
+        Assert.Same(web, _runtime.Web);
+        Assert.Same(browser, _runtime.Browser);
+    }
+}
