@@ -116,17 +116,16 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public void ClampContent()
     {
         EnsureMask();
-        if (Content == null || Content.Owner.IsDestroyed) return;
-        var offset = ClampOffset(ContentBounds(), Viewport.Rect);
+        if (Content == null || Content.Owner.IsDestroyed || ContentBounds() is not { } bounds) return;
+        var offset = ClampOffset(bounds, Viewport.Rect);
         if (offset != Vector2.Zero) Shift(offset);
     }
 
     /// <summary>Moves the content by a distance in viewport units, clamped; false when it could not move.</summary>
     private bool MoveContent(Vector2 delta)
     {
-        if (Content == null) return false;
+        if (Content == null || ContentBounds() is not { } before) return false;
         delta = Restrict(delta);
-        var before = ContentBounds();
         var moved = new Rect(before.X + delta.X, before.Y + delta.Y, before.Width, before.Height);
         var total = delta + ClampOffset(moved, Viewport.Rect);
         if (total.LengthSquared() < 1e-6f) return false;
@@ -155,8 +154,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private float GetNormalized(int axis)
     {
-        if (Content == null) return axis == 0 ? 0 : 1;
-        var content = ContentBounds();
+        if (Content == null || ContentBounds() is not { } content) return axis == 0 ? 0 : 1;
         var view = Viewport.Rect;
         var hidden = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
         if (hidden <= 0.001f) return axis == 0 ? 0 : 1;
@@ -165,9 +163,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private void SetNormalized(int axis, float value)
     {
-        if (Content == null) return;
+        if (Content == null || ContentBounds() is not { } content) return;
         value = Math.Clamp(value, 0f, 1f);
-        var content = ContentBounds();
         var view = Viewport.Rect;
         var hidden = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
         if (hidden <= 0) return;
@@ -175,10 +172,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         else Shift(new Vector2(0, view.Y - value * hidden - content.Y));
     }
 
-    /// <summary>The content's bounds in viewport space.</summary>
-    private Rect ContentBounds()
+    /// <summary>The content's bounds in viewport space; null while the viewport is scaled to nothing.</summary>
+    private Rect? ContentBounds()
     {
-        Matrix3x2.Invert(Viewport.LocalToCanvas, out var canvasToView);
+        if (!Matrix3x2.Invert(Viewport.LocalToCanvas, out var canvasToView)) return null;
         var corners = Content!.GetCanvasCorners();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -191,11 +188,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return Rect.FromMinMax(min, max);
     }
 
-    private Vector2 CanvasToViewport(Vector2 canvasDelta)
-    {
-        Matrix3x2.Invert(Viewport.LocalToCanvas, out var canvasToView);
-        return Vector2.TransformNormal(canvasDelta, canvasToView);
-    }
+    private Vector2 CanvasToViewport(Vector2 canvasDelta) =>
+        Matrix3x2.Invert(Viewport.LocalToCanvas, out var canvasToView) ? Vector2.TransformNormal(canvasDelta, canvasToView) : Vector2.Zero;
 
     /// <summary>Moves the content by a distance in viewport space.</summary>
     private void Shift(Vector2 viewDelta)
@@ -203,7 +197,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var content = Content!;
         var canvasDelta = Vector2.TransformNormal(viewDelta, Viewport.LocalToCanvas);
         var parentToCanvas = content.Parent?.LocalToCanvas ?? Matrix3x2.Identity;
-        Matrix3x2.Invert(parentToCanvas, out var canvasToParent);
+        if (!Matrix3x2.Invert(parentToCanvas, out var canvasToParent)) return;
         content.AnchoredPosition += Vector2.TransformNormal(canvasDelta, canvasToParent);
     }
 

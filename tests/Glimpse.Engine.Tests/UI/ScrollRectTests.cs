@@ -97,4 +97,19 @@ public class ScrollRectTests
             Assert.True(speedLate < speedEarly);
         }
     }
+
+    [Fact]
+    public void An_area_scaled_to_nothing_by_an_opening_animation_keeps_its_content_in_place()
+    {
+        var (scene, scroll, content) = Area();
+        using (scene)
+        {
+            scroll.Owner.Transform.LocalScale = Vector2.Zero;
+            scroll.VerticalNormalizedPosition = 0;
+            scene.Frame();
+            scroll.Owner.Transform.LocalScale = Vector2.One;
+            scene.Frame();
+            Assert.Equal(200, ContentTop(content), 3);
+        }
+    }
 }
