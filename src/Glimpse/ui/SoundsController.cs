@@ -51,18 +51,22 @@ public sealed class SoundsController : Component
         if (preferences.GetInt(MusicKey, 1) == 0) SetMusic(false);
         if (preferences.GetInt(SoundsKey, 1) == 0) SetSound(false);
 
+        RegisterClips();
+        Owner.KeepAcrossSceneLoads();
+        musicPlayer?.Play();
+    }
+
+    /// <summary>Files the clips under their names; a clash stops the filing, the clips filed so far stay usable.</summary>
+    internal void RegisterClips()
+    {
         foreach (var clip in sounds)
         {
-            var name = NameOf(clip);
-            if (!soundsBag.TryAdd(name, clip))
+            if (!soundsBag.TryAdd(NameOf(clip), clip))
             {
                 Log.Error("There are no sounds available");
                 break;
             }
         }
-
-        Owner.KeepAcrossSceneLoads();
-        musicPlayer?.Play();
     }
 
     /// <summary>A clip is known by its name up to the first ".".</summary>
@@ -92,7 +96,7 @@ public sealed class SoundsController : Component
     {
         if (!soundsBag.TryGetValue(name, out var clip) || soundsPlayer == null)
         {
-            Log.Info("no sound " + name);
+            Log.Warning("no sound " + name);
             return;
         }
         soundsPlayer.PlayOneShot(clip, volume);

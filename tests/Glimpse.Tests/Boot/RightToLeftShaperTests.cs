@@ -49,6 +49,31 @@ public class RightToLeftShaperTests
         Assert.True(expected == actual, $"'{phrase}'\n fribidi: {Hex(expected)}\n ours:    {Hex(actual)}");
     }
 
+    [FribidiFact]
+    public void Every_Arabic_text_of_the_shipped_pack_is_shaped_as_GNU_FriBidi_shapes_it()
+    {
+        var root = Engine.Content.ResourceStore.DefaultRoot;
+        var table = Glimpse.Core.GameJson.Deserialize<Glimpse.Texts.LocalizationData>(File.ReadAllText(Path.Combine(root, "details", "localizations", "arabic.json")));
+        var loading = Glimpse.Core.GameJson.Deserialize<Glimpse.Loading.LoadingSettings>(File.ReadAllText(Path.Combine(root, "details", "settings", "Loading.json")));
+        var texts = new List<string?>();
+        texts.AddRange(table.gameItems!.Select(i => i.value));
+        texts.AddRange(table.tasksData!.Select(c => c.localizedName));
+        texts.AddRange(table.subCategories!.Select(s => s.localizedTitle));
+        var arabic = loading.localizations!.Single(l => l.filename == "arabic");
+        texts.Add(arabic.name);
+        texts.AddRange(arabic.messages!.localizedLoadingSteps!.SelectMany(s => new[] { s.loadingMessage, s.errorMessage }));
+        texts.AddRange([arabic.messages.startingMessage, arabic.messages.errorPopupTitle, arabic.messages.errorPopupReload, arabic.messages.errorPopupQuit]);
+        var lines = texts.Where(t => !string.IsNullOrEmpty(t)).SelectMany(t => t!.Split('\n')).Where(l => l.Length > 0).Distinct().ToList();
+        Assert.True(lines.Count > 60, $"only {lines.Count} Arabic lines were found");
+
+        var expected = Fribidi.RunLines(lines);
+        var mismatches = lines.Select((line, i) => (line, fribidi: expected[i], ours: RightToLeftShaper.Shape(line)))
+            .Where(x => x.fribidi != x.ours)
+            .Select(x => $"'{x.line}'\n fribidi: {Hex(x.fribidi)}\n ours:    {Hex(x.ours)}")
+            .ToList();
+        Assert.True(mismatches.Count == 0, string.Join("\n", mismatches));
+    }
+
     [Theory]
     [InlineData("Play", "Play")]
     [InlineData("Level complete! 3/7 (bonus)", "Level complete! 3/7 (bonus)")]

@@ -1,0 +1,166 @@
+using Glimpse.Core;
+using Glimpse.Engine.Input;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.UI;
+using Glimpse.UI;
+
+namespace Glimpse.Tests.Boot;
+
+/// <summary>The popup controller and frame on the running start menu, with test pages.</summary>
+public sealed class PopupControllerTests : IDisposable
+{
+    private readonly BootHost _game;
+
+    public PopupControllerTests()
+    {
+        // A player who has chosen a language already: no popup opens by itself.
+        _game = new BootHost(prepareData: data => File.WriteAllText(Path.Combine(data, "prefs.json"), """{"language": "english", "lang_chosen": 1}"""));
+        _game.RunUntilLoadingScreenCloses();
+        CountingPopup.Register<AboutTestPopup>(_game.Host.Runtime);
+        CountingPopup.Register<RateTestPopup>(_game.Host.Runtime);
+        CountingPopup.Register<TallTestPopup>(_game.Host.Runtime, height: 1500f);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GenericPopupController Popup => _game.Popup!;
+    private GenericPopupContainer Frame => Popup.container!;
+
+    private Color BorderColour => Frame.border!.Color;
+
+    private Color Palette(ThemeColorEnum role) => _game.Controller.GetColor(role);
+
+    [Fact]
+    public void Queued_popups_show_one_per_close_with_their_colours_and_the_last_close_removes_the_frame()
+    {
+        var first = Popup.Open<AboutTestPopup>(ThemeColorEnum.Primary);
+        Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Positive);
+        Popup.EnqueuePopup<AboutTestPopup>(ThemeColorEnum.Negative);
+        Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Light);
+        var frame = Frame;
+
+        var expected = new[] { ThemeColorEnum.Positive, ThemeColorEnum.Negative, ThemeColorEnum.Light };
+        foreach (var role in expected)
+        {
+            Popup.Close();
+            _game.Host.RunFrames(1);
+            Assert.Same(frame, Popup.container);
+            Assert.Equal(Palette(role), BorderColour);
+            Assert.Single(Popup.pages);
+            Assert.Equal(1, Popup.pages[0].GetComponent<CountingPopup>()!.Opened);
+        }
+        Assert.Equal(1, first.Closed);
+
+        Popup.Close();
+        _game.Host.RunFrames(1);
+        Assert.False(Popup.isOpened);
+        Assert.Null(Popup.container);
+        Assert.True(frame.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_back_button_shows_with_a_second_page_and_returning_hides_it_and_restores_the_title()
+    {
+        Popup.Open<AboutTestPopup>();
+        _game.Host.RunFrames(1);
+        Assert.False(Frame.backButton!.Owner.ActiveSelf);
+        Assert.Equal("About", Frame.title!.Content);
+
+        var second = Popup.OpenNextPage<TallTestPopup>();
+        _game.Host.RunFrames(1);
+        Assert.True(Frame.backButton.Owner.ActiveSelf);
+        Assert.False(Popup.pages[0].ActiveSelf);
+        Assert.Equal("More games", Frame.title.Content);
+
+        _game.Click(Frame.backButton.Owner);
+        _game.Host.RunFrames(1);
+        Assert.False(Frame.backButton.Owner.ActiveSelf);
+        Assert.True(Popup.pages[0].ActiveSelf);
+        Assert.Equal("About", Frame.title.Content);
+        Assert.Equal(0, second.Closed); // dropped without its close moment
+        Assert.True(_game.Host.Audio!.WasPlayed("menus"));
+    }
+
+    [Fact]
+    public void Going_back_from_the_only_page_closes_the_popup_and_shows_the_next_queued_one()
+    {
+        Popup.Open<AboutTestPopup>();
+        Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Positive);
+
+        Popup.OpenPreviousPage();
+        _game.Host.RunFrames(1);
+        Assert.True(Popup.isOpened);
+        Assert.NotNull(Popup.pages[0].GetComponent<RateTestPopup>());
+
+        Popup.OpenPreviousPage();
+        _game.Host.RunFrames(1);
+        Assert.False(Popup.isOpened);
+    }
+
+    [Fact]
+    public void A_page_without_a_title_key_disables_the_title_and_a_given_title_is_shown_as_it_is()
+    {
+        Popup.Open<RateTestPopup>();
+        Assert.False(Frame.title!.Enabled);
+        Popup.Close();
+        Assert.Null(Popup.container);
+
+        Popup.Open<AboutTestPopup>(new PopupSettings { title = "error: not capitalized" });
+        _game.Host.RunFrames(1);
+        Assert.True(Frame.title!.Enabled);
+        Assert.Equal("error: not capitalized", Frame.title.Content);
+    }
+
+    [Fact]
+    public void Without_a_colour_the_frame_keeps_its_template_colours()
+    {
+        Popup.Open<AboutTestPopup>(new PopupSettings());
+        _game.Host.RunFrames(2);
+        Assert.Equal(Palette(ThemeColorEnum.Primary), BorderColour);
+    }
+
+    [Fact]
+    public void An_unclosable_popup_ignores_the_back_key_until_it_may_be_closed_again()
+    {
+        Popup.Open<AboutTestPopup>(new PopupSettings { unableToClose = true });
+        _game.Host.RunFrames(1);
+        Assert.False(Frame.closeButton!.Owner.ActiveSelf);
+
+        _game.Host.PressKey(Key.Escape);
+        Assert.True(Popup.isOpened);
+
+        Popup.CanBeClosed = true;
+        Assert.True(Frame.closeButton.Owner.ActiveSelf);
+        _game.Host.PressKey(Key.Escape);
+        Assert.False(Popup.isOpened);
+    }
+
+    [Fact]
+    public void A_popup_queued_while_none_is_open_waits_for_the_next_close()
+    {
+        Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Positive);
+        _game.Host.RunFrames(2);
+        Assert.False(Popup.isOpened);
+        Assert.Null(_game.Find("Canvas/GenericPopupContainer"));
+
+        Popup.Open<AboutTestPopup>();
+        _game.Click(Frame.closeButton!.Owner);
+        Assert.True(Popup.isOpened);
+        Assert.NotNull(Popup.pages[0].GetComponent<RateTestPopup>());
+    }
+
+    [Fact]
+    public void The_frame_is_invisible_when_built_and_a_tall_page_scrolls_in_a_viewport_of_820_units()
+    {
+        Popup.Open<TallTestPopup>();
+        var group = Frame.wrapper!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+
+        _game.Host.RunFrames(3);
+        Assert.Equal(1f, group.Alpha);
+        var viewport = Frame.scrollView!.GetComponent<ScrollRect>()!.Viewport;
+        Assert.Equal(GenericPopupContainer.MaxViewportHeight, viewport.Size.Y, 0.01f);
+        Assert.False(Frame.scrollView.GetComponent<VerticalLayoutGroup>()!.ChildControlHeight);
+        Assert.True(Frame.wrapper.Transform.Size.Y < 1500f);
+    }
+}
