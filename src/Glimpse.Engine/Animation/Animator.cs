@@ -7,8 +7,9 @@ namespace Glimpse.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on its object: the current state's effect is applied
 /// every frame in the animation phase with scaled time (real time with
 /// <see cref="UseUnscaledTime"/>), and transitions fire when their conditions and exit times are
-/// met. Enabling the object starts over from the entry state with the parameters' starting
-/// values. Unknown states and parameters are logged and otherwise ignored.
+/// met. Parameters set before the animator first runs are kept; enabling it again later starts
+/// over from the entry state with the parameters' starting values. Unknown states and
+/// parameters are logged and otherwise ignored.
 /// </summary>
 public sealed class Animator : Component, IAnimated
 {
@@ -21,6 +22,7 @@ public sealed class Animator : Component, IAnimated
     private float _nextTime;
     private float _transitionElapsed;
     private string? _pendingPlay;
+    private bool _ranBefore;
 
     public AnimatorController? Controller
     {
@@ -76,7 +78,8 @@ public sealed class Animator : Component, IAnimated
     protected override void OnEnable()
     {
         var pending = _pendingPlay;
-        Restart();
+        if (_ranBefore) Restart();
+        _ranBefore = true;
         Runtime.GetSystem<AnimationSystem>()?.Join(this);
         if (pending != null) Play(pending);
         _pendingPlay = null;

@@ -136,6 +136,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Parameters_and_a_state_set_while_the_object_waits_inactive_hold_when_it_first_shows()
+    {
+        using var scene = new UiScene();
+        var obj = scene.Box("Picture", null, 0, 0, 100, 100);
+        obj.SetActive(false);
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = new AnimatorController().AddState("enter").AddState("hand").AddBool("withHand");
+        animator.SetBool("withHand", true);
+        animator.Play("hand");
+        obj.SetActive(true);
+        Assert.True(animator.GetBool("withHand"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("hand"));
+    }
+
+    [Fact]
     public void Unknown_states_and_parameters_are_logged_and_change_nothing()
     {
         var (scene, animator, _) = Popup();
