@@ -16,7 +16,8 @@ namespace Glimpse.Bench;
 /// <summary>
 /// One frame of the widget gallery in a real window — the runtime's frame (input routing, updates,
 /// layout), building the draw list and drawing it through our renderer — against a bare Raylib
-/// loop that draws the same rectangles, pictures and texts with Raylib's own calls and nothing else.
+/// loop that draws the same rectangles, pictures (the two material shaders included) and texts with
+/// Raylib's own calls and nothing else.
 /// The ratio is the cost of the engine layer on top of the drawing itself.
 /// Needs a display: run under a virtual one, e.g.
 ///   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Glimpse.Bench -- --filter '*GalleryFrame*'
@@ -131,6 +132,11 @@ public class GalleryFrameBench
                     }
                     var texture = Upload(engineTexture);
                     var source = new Rectangle(quad.Uv.X * texture.Width, quad.Uv.Y * texture.Height, quad.Uv.Width * texture.Width, quad.Uv.Height * texture.Height);
+                    if (quad.Material is { } material)
+                    {
+                        _bareDraws.Add(ShadedDraw(material, texture, source, destination, color));
+                        break;
+                    }
                     _bareDraws.Add(() => Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color));
                     break;
                 }
@@ -161,6 +167,36 @@ public class GalleryFrameBench
                     break;
             }
         }
+    }
+
+    /// <summary>The same material draw with Raylib's shader calls: uniforms or the mask set, one picture, shader off.</summary>
+    private Action ShadedDraw(Glimpse.Engine.Rendering.Material material, Texture2D texture, Rectangle source, Rectangle destination, Color color)
+    {
+        if (material.GetTexture("_Alpha") is { } maskTexture && _shaders.MaskAvailable)
+        {
+            var mask = Upload(maskTexture);
+            return () =>
+            {
+                Raylib.BeginShaderMode(_shaders.Mask);
+                Raylib.SetShaderValueTexture(_shaders.Mask, _shaders.AlphaLocation, mask);
+                Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+                Raylib.EndShaderMode();
+            };
+        }
+        if (material.HasProperty("_PixelCountU") && _shaders.PixelateAvailable)
+        {
+            var cellsU = material.GetFloat("_PixelCountU");
+            var cellsV = material.GetFloat("_PixelCountV");
+            return () =>
+            {
+                Raylib.BeginShaderMode(_shaders.Pixelate);
+                Raylib.SetShaderValue(_shaders.Pixelate, _shaders.PixelCountULocation, cellsU, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(_shaders.Pixelate, _shaders.PixelCountVLocation, cellsV, ShaderUniformDataType.Float);
+                Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+                Raylib.EndShaderMode();
+            };
+        }
+        return () => Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
     }
 
     private static Font LoadFont(string file, HashSet<int> codepoints)

@@ -121,6 +121,7 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawQuad(QuadCommand quad)
     {
+        Stats.Quads++;
         var (lowerLeft, upperLeft, upperRight, lowerRight) = quad.GetCanvasCorners();
         if (quad.Texture is not { } texture)
         {
@@ -221,7 +222,6 @@ public sealed class DrawListRenderer : IDisposable
                         uv,
                         text.Color);
                     Stats.Glyphs++;
-                    Stats.Quads--;
                 }
                 pen += glyph.Advance * scale;
             }
@@ -264,7 +264,6 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.TexCoord2f(uv.XMax, uv.Y);
         Rlgl.Vertex2f(upperRight.X, -upperRight.Y);
         Rlgl.End();
-        Stats.Quads++;
     }
 
     private static bool IsPixelate(Material material) =>
