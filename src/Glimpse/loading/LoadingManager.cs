@@ -37,7 +37,8 @@ public sealed class LoadingManager : Component, ILoadingStatus
     public bool IsReady => isReady;
     public bool IsError { get; set; }
 
-    public bool LoadingScreenClosed => _loadingScreenShown && (loadingScreen == null || loadingScreen.IsDestroyed);
+    /// <summary>True once the loading screen is gone (or, when it could not be shown, once loading is ready).</summary>
+    public bool LoadingScreenClosed => _loadingScreenShown ? loadingScreen == null || loadingScreen.IsDestroyed : isReady;
 
     private static GameController Controller =>
         GameController.Instance ?? throw new InvalidOperationException("The loading manager runs on the game controller, and there is none.");

@@ -45,6 +45,7 @@ public class BootFlowTests
         game.RunUntilLoadingScreenCloses();
         game.Host.RunFrames(2);
 
+        var popupController = game.Popup;
         game.Click(game.PopupPage<LanguagesPopup>()!.Find("Language_russian")!);
         game.Host.RunUntil(() => game.Loading is { IsReady: false }, 30, "the reload to start");
         game.RunUntilLoadingScreenCloses();
@@ -58,6 +59,24 @@ public class BootFlowTests
         Assert.NotEqual("Play", play.Content);
         Assert.Single(game.Host.Runtime.Roots, r => r.GetComponent<GameController>() != null);
         Assert.Single(game.Host.Runtime.Roots, r => r.GetComponent<SoundsController>() != null);
+        Assert.Same(popupController, game.Popup);
+        Assert.Single(game.Controller.Owner.GetComponents<GenericPopupController>());
+        Assert.Single(game.Controller.Owner.GetComponents<LoadingManager>());
+    }
+
+    [Fact]
+    public void Reload_is_refused_while_the_start_up_is_still_loading()
+    {
+        using var game = new BootHost();
+        var manager = game.Loading;
+        var canvas = game.Find("Canvas");
+
+        game.Controller.Reload();
+        game.Host.RunFrames(3);
+
+        Assert.Same(manager, game.Loading);
+        Assert.Same(canvas, game.Find("Canvas"));
+        game.RunUntilReady();
     }
 
     [Fact]
