@@ -49,6 +49,26 @@ public class DrawListBuilderTests
     }
 
     [Fact]
+    public void A_nested_canvas_without_override_draws_in_its_parents_place_and_its_viewport_clip_carries_into_an_overriding_one()
+    {
+        using var scene = new UiScene();
+        var viewport = scene.Box("Viewport", null, 0, 0, 100, 100);
+        viewport.AddComponent<RectMask2D>();
+        var plain = scene.Box("Plain", viewport, 0, 0, 10, 10);
+        plain.AddComponent<Canvas>().SortingOrder = 9;
+        plain.AddComponent<Image>();
+        var lifted = scene.Box("Lifted", viewport, 0, 0, 10, 10);
+        var canvas = lifted.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 1;
+        lifted.AddComponent<Image>();
+        scene.Box("After", null, 0, 0, 10, 10).AddComponent<Image>();
+
+        var list = new DrawListBuilder().Build(scene.Runtime);
+        Assert.Equal(["push", "Plain", "pop", "After", "push", "Lifted", "pop"], Sources(list));
+    }
+
+    [Fact]
     public void Colour_carries_the_canvas_group_alphas_multiplied_down_the_tree_and_the_button_tint()
     {
         using var scene = new UiScene();
