@@ -55,11 +55,21 @@ public sealed partial class GameController
 
     partial void PlaySound(string name) => SoundsController.instance?.PlaySound(name);
 
+    /// <summary>Makes the web-hosted resources manager (provided with the web-hosted content).</summary>
+    partial void CreateRemoteResourcesManager(ref ResourcesManager? manager);
+
+    /// <summary>Unloads the content archives the web-hosted manager opened (provided with the web-hosted content).</summary>
+    partial void UnloadRemoteContent();
+
+    /// <summary>Adds the ads controller once loading is done, when ads are on and there is none yet (provided with the ads).</summary>
+    partial void AddAdsController();
+
     private IEnumerator Initialization()
     {
         IsStartingUp = true;
 
         // A fresh start: what the previous run loaded goes.
+        UnloadRemoteContent();
         if (LoadingManager != null)
         {
             LoadingManager.stepCompleted -= OnStepCompleted;
@@ -75,9 +85,13 @@ public sealed partial class GameController
         LoadingSettings = local.Get<LoadingSettingsResource, LoadingSettings>().GetFirst() ?? FallbackLoadingSettings();
         ChooseLanguage();
 
+        ResourcesManager? remote = null;
         if (LoadingSettings.isContentStoredOnWebServer)
-            Log.Warning("Web-hosted content is not available in this build; the packaged content is used.");
-        ResourcesManager = local;
+        {
+            CreateRemoteResourcesManager(ref remote);
+            if (remote == null) Log.Warning("Web-hosted content is not available in this build; the packaged content is used.");
+        }
+        ResourcesManager = remote ?? local;
 
         var manager = AddComponent<LoadingManager>();
         LoadingManager = manager;
@@ -91,6 +105,7 @@ public sealed partial class GameController
         manager.Initialize();
         yield return new WaitUntil(() => manager.IsReady);
 
+        if (IsSettingsReady && AnyAds) AddAdsController();
         if (SaveManager != null) Coins = SaveManager.GetCoins();
         // Subscribed once, however often the game reloads.
         LevelStateController.OnDataSave -= SaveGameState;
