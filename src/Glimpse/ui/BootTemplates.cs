@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimpse.Core;
+using Glimpse.Engine.Animation;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Templates;
@@ -62,6 +63,7 @@ public static class BootTemplates
 
         var wrapper = Child(root, "Wrapper", Vector2.Zero, new Vector2(940, 400));
         wrapper.AddComponent<CanvasGroup>();
+        wrapper.AddComponent(new Animator { Controller = GenericPopupContainer.Animations, UseUnscaledTime = true });
         var column = wrapper.AddComponent<VerticalLayoutGroup>();
         column.ChildControlHeight = true;
         column.ChildForceExpandHeight = false;

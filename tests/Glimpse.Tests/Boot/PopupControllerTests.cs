@@ -150,6 +150,25 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_pops_in_then_fades_out_and_in_around_a_new_page()
+    {
+        Popup.Open<AboutTestPopup>();
+        var animator = Frame.wrapper!.GetComponent<Engine.Animation.Animator>()!;
+        _game.Host.RunFrames(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Open"));
+        _game.Host.AdvanceSeconds(0.5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+
+        Popup.OpenNextPage<RateTestPopup>();
+        _game.Host.RunFrames(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("AnotherPage") || animator.GetCurrentAnimatorStateInfo().IsName("Hide"));
+        _game.Host.AdvanceSeconds(0.5);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        Assert.Equal(1f, Frame.wrapper.GetComponent<CanvasGroup>()!.Alpha, 3);
+        Assert.Equal(Frame.wrapper.Transform.LocalScale, System.Numerics.Vector2.One);
+    }
+
+    [Fact]
     public void The_frame_is_invisible_when_built_and_a_tall_page_scrolls_in_a_viewport_of_820_units()
     {
         Popup.Open<TallTestPopup>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimpse.Core;
+using Glimpse.Engine.Animation;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.Templates;
@@ -11,15 +12,13 @@ namespace Glimpse.UI;
 /// <summary>
 /// The shared popup frame: title bar, coloured border, close and back buttons and a content area
 /// that grows with its page up to a viewport of 820 units and scrolls beyond. The frame is
-/// invisible in the frame it is built in, pops in on its first frame, and fades between pages
-/// ("hide" and "anotherPage").
+/// invisible in the frame it is built in and shows from its first frame; its animator pops it in
+/// and fades between pages on the triggers "hide" and "anotherPage".
 /// </summary>
 public sealed class GenericPopupContainer : Component
 {
     public const float MaxViewportHeight = 820f;
     public const float PageOpenViewportHeight = 699f;
-    private const float FadeSeconds = 0.12f;
-    private const float EntrySeconds = 0.18f;
 
     public SceneObject? wrapper;
     public SceneObject? content;
@@ -31,19 +30,27 @@ public sealed class GenericPopupContainer : Component
     public Button? backButton;
     public bool isActivated;
 
+    private Animator? _animator;
     private CanvasGroup? _group;
     private ScrollRect? _scroll;
     private VerticalLayoutGroup? _layout;
 
-    // The frame's little animator: the entry pop, then fades out on "hide" and in on "anotherPage".
-    private string _state = "entry";
-    private float _stateTime;
-
-    /// <summary>The animator state now playing: "entry", "hide", "anotherPage" or "idle".</summary>
-    public string AnimationState => _state;
+    /// <summary>The frame's states: the entry pop, a resting state, and the fade out and in around a page change.</summary>
+    public static readonly AnimatorController Animations = new AnimatorController()
+        .AddState("Open", 0.18f, effect: AnimationEffects.Scale(new Vector2(0.9f, 0.9f), Vector2.One))
+        .AddState("Idle", 1f, loop: true)
+        .AddState("Hide", 0.12f, effect: AnimationEffects.CanvasGroupAlpha(1f, 0.4f))
+        .AddState("AnotherPage", 0.12f, effect: AnimationEffects.CanvasGroupAlpha(0.4f, 1f))
+        .AddTrigger("hide")
+        .AddTrigger("anotherPage")
+        .AddTransition(null, "Hide", conditions: AnimatorCondition.If("hide"))
+        .AddTransition(null, "AnotherPage", conditions: AnimatorCondition.If("anotherPage"))
+        .AddTransition("Open", "Idle")
+        .AddTransition("AnotherPage", "Idle");
 
     protected override void OnCreate()
     {
+        _animator = wrapper?.GetComponent<Animator>();
         _group = wrapper?.GetComponent<CanvasGroup>();
         _scroll = scrollView?.GetComponent<ScrollRect>();
         _layout = scrollView?.GetComponent<VerticalLayoutGroup>();
@@ -55,8 +62,7 @@ public sealed class GenericPopupContainer : Component
         if (_scroll != null && _layout != null)
         {
             var viewport = _scroll.Viewport;
-            var height = viewport.Size.Y;
-            if (height >= MaxViewportHeight)
+            if (viewport.Size.Y >= MaxViewportHeight)
             {
                 _layout.ChildControlHeight = false;
                 viewport.SetSize(new Vector2(viewport.Size.X, MaxViewportHeight));
@@ -72,14 +78,12 @@ public sealed class GenericPopupContainer : Component
             if (_group != null) _group.Alpha = 1f;
             isActivated = true;
         }
-        Animate(Runtime.Time.UnscaledDeltaTime);
     }
 
     public void SetTitle(string? text)
     {
         if (title == null) return;
-        var shown = !string.IsNullOrEmpty(text);
-        title.Enabled = shown;
+        title.Enabled = !string.IsNullOrEmpty(text);
         Utils.SetArabic(title, text ?? "");
     }
 
@@ -98,7 +102,7 @@ public sealed class GenericPopupContainer : Component
         }
     }
 
-    public void Hide() => SetTrigger("hide");
+    public void Hide() => _animator?.SetTrigger("hide");
 
     public void Show() => StartTask(AnimateOpen());
 
@@ -112,38 +116,6 @@ public sealed class GenericPopupContainer : Component
         if (_layout != null) _layout.ChildControlHeight = true;
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;
-        SetTrigger("anotherPage");
+        _animator?.SetTrigger("anotherPage");
     }
-
-    private void SetTrigger(string trigger)
-    {
-        _state = trigger;
-        _stateTime = 0f;
-    }
-
-    private void Animate(float delta)
-    {
-        if (wrapper == null || _state == "idle") return;
-        _stateTime += delta;
-        var group = _group;
-        switch (_state)
-        {
-            case "entry":
-                var t = Math.Clamp(_stateTime / EntrySeconds, 0f, 1f);
-                var scale = 0.9f + 0.1f * EaseOut(t);
-                wrapper.Transform.LocalScale = new Vector2(scale, scale);
-                if (t >= 1f) _state = "idle";
-                break;
-            case "hide":
-                if (group != null) group.Alpha = 1f - Math.Clamp(_stateTime / FadeSeconds, 0f, 1f) * 0.6f;
-                break;
-            case "anotherPage":
-                var f = Math.Clamp(_stateTime / FadeSeconds, 0f, 1f);
-                if (group != null) group.Alpha = 0.4f + 0.6f * f;
-                if (f >= 1f) _state = "idle";
-                break;
-        }
-    }
-
-    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 }
