@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
-using Glimpse.Engine.UI;
 
 namespace Glimpse.Engine.Animation;
 
@@ -27,18 +26,11 @@ public sealed class AnimationClip
 
     /// <summary>Moves the alpha of the object's canvas group (added when missing) from one value to another.</summary>
     public static AnimationClip FadeCanvasGroup(string name, float from, float to, float duration) =>
-        new(name, duration, (obj, t) =>
-        {
-            var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
-            group.Alpha = from + (to - from) * t;
-        });
+        new(name, duration, AnimationEffects.CanvasGroupAlpha(from, to));
 
     /// <summary>Moves the colour of the object's own graphic (image or text) between two colours.</summary>
     public static AnimationClip FadeColor(string name, Color from, Color to, float duration) =>
-        new(name, duration, (obj, t) =>
-        {
-            if (obj.GetComponent<Graphic>() is { } graphic) graphic.Color = Color.Lerp(from, to, t);
-        });
+        new(name, duration, AnimationEffects.GraphicColor(from, to));
 
     /// <summary>Scales the object between two scales.</summary>
     public static AnimationClip Scale(string name, Vector2 from, Vector2 to, float duration) =>

@@ -231,10 +231,8 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawSource
     {
         if (_particles.Count == 0) return;
         var toCanvas = context.LocalToCanvas;
-        Rect? uv = null;
         var texture = Sprite?.Texture;
-        if (Sprite is { } sprite)
-            uv = new Rect(sprite.Region.X / texture!.Width, sprite.Region.Y / texture.Height, sprite.Region.Width / texture.Width, sprite.Region.Height / texture.Height);
+        Rect? uv = Sprite is { } sprite ? QuadCommand.UvOf(sprite.Texture, sprite.Region) : null;
         foreach (var p in _particles)
         {
             var t = p.Progress;

@@ -102,22 +102,16 @@ public sealed class InputRouter : IFrameSystem
     }
 
     /// <summary>The front-most raycast target at a canvas point, or null.</summary>
-    public static SceneObject? Raycast(GameRuntime runtime, Vector2 canvasPoint)
-    {
-        var order = DrawOrder.Collect(runtime);
-        for (var i = order.Count - 1; i >= 0; i--)
-            if (IsHit(order[i], canvasPoint)) return order[i].Object;
-        return null;
-    }
+    public static SceneObject? Raycast(GameRuntime runtime, Vector2 canvasPoint) => Hits(runtime, canvasPoint).FirstOrDefault();
 
     /// <summary>Every raycast target at a canvas point, front-most first.</summary>
-    public static List<SceneObject> RaycastAll(GameRuntime runtime, Vector2 canvasPoint)
+    public static List<SceneObject> RaycastAll(GameRuntime runtime, Vector2 canvasPoint) => [.. Hits(runtime, canvasPoint)];
+
+    private static IEnumerable<SceneObject> Hits(GameRuntime runtime, Vector2 canvasPoint)
     {
         var order = DrawOrder.Collect(runtime);
-        var hits = new List<SceneObject>();
         for (var i = order.Count - 1; i >= 0; i--)
-            if (IsHit(order[i], canvasPoint)) hits.Add(order[i].Object);
-        return hits;
+            if (IsHit(order[i], canvasPoint)) yield return order[i].Object;
     }
 
     private static bool IsHit(OrderedObject entry, Vector2 point)

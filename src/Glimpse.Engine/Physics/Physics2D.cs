@@ -18,33 +18,23 @@ public static class Physics2D
     public static Collider2D? OverlapPoint(Vector2 worldPoint, int layerMask = AllLayers) =>
         OverlapPoint(GameRuntime.Current, worldPoint, layerMask);
 
-    public static Collider2D? OverlapPoint(GameRuntime runtime, Vector2 worldPoint, int layerMask = AllLayers)
-    {
-        var order = DrawOrder.Collect(runtime);
-        for (var i = order.Count - 1; i >= 0; i--)
-        {
-            var obj = order[i].Object;
-            if (!InMask(obj.Layer, layerMask)) continue;
-            foreach (var c in obj.GetComponents<Collider2D>())
-                if (c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) return c;
-        }
-        return null;
-    }
+    public static Collider2D? OverlapPoint(GameRuntime runtime, Vector2 worldPoint, int layerMask = AllLayers) =>
+        Hits(runtime, worldPoint, layerMask).FirstOrDefault();
 
     /// <summary>Every collider at the point, front-most first.</summary>
-    public static List<Collider2D> OverlapPointAll(Vector2 worldPoint, int layerMask = AllLayers)
+    public static List<Collider2D> OverlapPointAll(Vector2 worldPoint, int layerMask = AllLayers) =>
+        [.. Hits(GameRuntime.Current, worldPoint, layerMask)];
+
+    private static IEnumerable<Collider2D> Hits(GameRuntime runtime, Vector2 worldPoint, int layerMask)
     {
-        var runtime = GameRuntime.Current;
         var order = DrawOrder.Collect(runtime);
-        var hits = new List<Collider2D>();
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var obj = order[i].Object;
             if (!InMask(obj.Layer, layerMask)) continue;
             foreach (var c in obj.GetComponents<Collider2D>())
-                if (c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) hits.Add(c);
+                if (c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) yield return c;
         }
-        return hits;
     }
 
     private static bool InMask(int layer, int mask) => layer is >= 0 and < 32 && (mask & (1 << layer)) != 0;

@@ -30,6 +30,10 @@ public sealed record QuadCommand(
     /// <summary>The whole texture, upper-left to lower-right.</summary>
     public static readonly Rect FullUv = new(0, 0, 1, 1);
 
+    /// <summary>A region in pixels from the texture's top-left corner as normalized coordinates.</summary>
+    public static Rect UvOf(Texture2D texture, Rect pixelRegion) =>
+        new(pixelRegion.X / texture.Width, pixelRegion.Y / texture.Height, pixelRegion.Width / texture.Width, pixelRegion.Height / texture.Height);
+
     /// <summary>Canvas-space corners: lower-left, upper-left, upper-right, lower-right.</summary>
     public (Vector2 LowerLeft, Vector2 UpperLeft, Vector2 UpperRight, Vector2 LowerRight) GetCanvasCorners() =>
     (

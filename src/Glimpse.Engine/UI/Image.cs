@@ -62,8 +62,7 @@ public sealed class Image : Graphic, ILayoutElement
             return;
         }
         if (PreserveAspect) rect = FitAspect(rect, region.Width, region.Height);
-        var uv = new Rect(region.X / texture.Width, region.Y / texture.Height, region.Width / texture.Width, region.Height / texture.Height);
-        context.AddQuad(rect, DrawColor, texture, uv, Material);
+        context.AddQuad(rect, DrawColor, texture, QuadCommand.UvOf(texture, region), Material);
     }
 
     /// <summary>The largest rectangle of the picture's proportions centred inside <paramref name="rect"/>.</summary>

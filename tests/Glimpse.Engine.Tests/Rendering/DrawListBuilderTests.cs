@@ -147,19 +147,6 @@ public class DrawListBuilderTests
         AssertNear(new Vector2(firstLineX, firstLineTop), command.Lines[0].TopLeft);
     }
 
-    [Theory]
-    [InlineData("one two", 1000, true, new[] { "one two" })]
-    [InlineData("one\ntwo", 1000, true, new[] { "one", "two" })]
-    [InlineData("one two three", 60, true, new[] { "one two", "three" })]
-    [InlineData("one two three", 80, false, new[] { "one two three" })]
-    [InlineData("abcdefghij", 30, true, new[] { "abcde", "fghij" })]
-    [InlineData("", 100, true, new[] { "" })]
-    public void Line_breaking_wraps_at_spaces_and_cuts_overlong_words(string text, float width, bool wrap, string[] expected)
-    {
-        var lines = TextLayout.BreakLines(text, width, 10, new ApproximateFontMetrics(), wrap);
-        Assert.Equal(expected, lines);
-    }
-
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

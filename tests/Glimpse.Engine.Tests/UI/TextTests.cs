@@ -4,6 +4,19 @@ namespace Glimpse.Engine.Tests.UI;
 
 public class TextTests
 {
+    [Theory]
+    [InlineData("one two", 1000, true, new[] { "one two" })]
+    [InlineData("one\ntwo", 1000, true, new[] { "one", "two" })]
+    [InlineData("one two three", 60, true, new[] { "one two", "three" })]
+    [InlineData("one two three", 80, false, new[] { "one two three" })]
+    [InlineData("abcdefghij", 30, true, new[] { "abcde", "fghij" })]
+    [InlineData("", 100, true, new[] { "" })]
+    public void Line_breaking_wraps_at_spaces_and_cuts_overlong_words(string text, float width, bool wrap, string[] expected)
+    {
+        var lines = TextLayout.BreakLines(text, width, 10, new ApproximateFontMetrics(), wrap);
+        Assert.Equal(expected, lines);
+    }
+
     [Fact]
     public void A_line_breaker_replaces_the_word_wrap_and_gets_the_width_and_a_measure()
     {
