@@ -13,7 +13,7 @@ public sealed class ShapedText : Component
 {
     private string _source = "";
     private Text? _text;
-    private string? _shownFor;
+    private (string Source, float FontSize, float Width, bool Wrap, float CanvasHeight)? _shownFor;
     private string _shown = "";
 
     public string SourceText
@@ -41,8 +41,9 @@ public sealed class ShapedText : Component
         if (_text == null) return;
         var width = _text.Transform.Rect.Width;
         var fontSize = _text.FontSize;
-        var key = $"{fontSize}|{width}|{_text.Wrap}|{Runtime.CanvasSize.Y}|{_source}";
-        if (key != _shownFor)
+        // Compared field by field every frame, so an unchanged label costs no allocation.
+        var key = (_source, fontSize, width, _text.Wrap, Runtime.CanvasSize.Y);
+        if (_shownFor != key)
         {
             _shownFor = key;
             _shown = Shape(_source, fontSize, width, _text.Wrap);

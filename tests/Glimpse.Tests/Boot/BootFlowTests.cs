@@ -65,6 +65,45 @@ public class BootFlowTests
     }
 
     [Fact]
+    public void Dismissing_the_language_popup_keeps_the_first_language_and_counts_as_a_choice()
+    {
+        using var game = new BootHost();
+        game.RunUntilLoadingScreenCloses();
+        game.Host.RunFrames(2);
+        var manager = game.Loading;
+
+        game.Click(game.Popup!.container!.closeButton!.Owner);
+        game.Host.RunFrames(2);
+
+        Assert.False(game.Popup.isOpened);
+        Assert.Same(manager, game.Loading);
+        Assert.Equal("english", game.Host.Runtime.Preferences.GetString("language"));
+        Assert.Equal(1, game.Host.Runtime.Preferences.GetInt("lang_chosen"));
+    }
+
+    [Fact]
+    public void A_language_chosen_while_loading_is_stored_and_taken_at_the_next_start()
+    {
+        using var game = new BootHost();
+        var manager = game.Loading;
+        var popup = game.Host.Runtime.CreateObject("Popup").AddComponent<LanguagesPopup>();
+
+        popup.ChangeLanguage("spanish");
+        game.Host.RunFrames(3);
+
+        Assert.Same(manager, game.Loading);
+        Assert.Equal("english", game.Controller.CurrentLocalization!.filename);
+        Assert.Equal("spanish", game.Host.Runtime.Preferences.GetString("language"));
+        Assert.Equal(1, game.Host.Runtime.Preferences.GetInt("lang_chosen"));
+
+        game.RunUntilReady();
+        game.Controller.Reload();
+        game.Host.RunUntil(() => game.Loading != manager, 30, "the reload to start");
+        game.RunUntilReady();
+        Assert.Equal("spanish", game.Controller.CurrentLocalization!.filename);
+    }
+
+    [Fact]
     public void Reload_is_refused_while_the_start_up_is_still_loading()
     {
         using var game = new BootHost();
