@@ -265,13 +265,20 @@ public sealed class LoadingManager : Component, ILoadingStatus
             Log.Error("There is no popup controller to show the loading error.");
             return;
         }
-        popup.Open<ErrorPopup>(new PopupSettings
+        try
         {
-            color = ThemeColorEnum.Negative,
-            title = Settings.getErrorPopupTitle(Language),
-            unableToClose = true,
-        });
-        popup.CanBeClosed = false;
+            popup.Open<ErrorPopup>(new PopupSettings
+            {
+                color = ThemeColorEnum.Negative,
+                title = Settings.getErrorPopupTitle(Language),
+                unableToClose = true,
+            });
+            popup.CanBeClosed = false;
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error("The loading error cannot be shown: " + ex.Message);
+        }
     }
 
     private void EaseBar(float target)
