@@ -144,38 +144,4 @@ public sealed partial class GameController
         }
         preferences.Save();
     }
-
-    /// <summary>
-    /// Loads the pictures of the level after the current one while the current one is played.
-    /// Retries after a failure, at most five starts in a run. The level state starts it and says
-    /// when its level is ready.
-    /// </summary>
-    public IEnumerator prepareNextLevelData(Func<bool> isLevelReady)
-    {
-        attemptsToLoadNextLevelResource++;
-        if (attemptsToLoadNextLevelResource > 5) yield break;
-        yield return new WaitUntil(isLevelReady);
-        yield return new WaitForSeconds(3f);
-
-        var category = CurrentCategory;
-        if (category.currentLevel.index >= category.Length) yield break;
-        Level? next = null;
-        foreach (var level in category.Levels ?? [])
-        {
-            if (level.index != category.currentLevel.index + 1) continue;
-            next = level;
-            break;
-        }
-        if (next is not { } nextLevel || ResourcesManager is not { } resources) yield break;
-
-        ILoadingStep step = new LoadingStep<LevelImagesResource>(
-            LoadingSettings.getByTypeAndLanguage(LoadingStepType.resources, CurrentLocalization?.filename),
-            () => resources.GetAsync<LevelImagesResource, Sprite>(nextLevel, true));
-        step.Start();
-        yield return new WaitUntil(() => step.IsReady || step.IsError);
-        if (!step.IsError) yield break;
-
-        yield return new WaitForSeconds(1f);
-        StartTask(prepareNextLevelData(isLevelReady));
-    }
 }

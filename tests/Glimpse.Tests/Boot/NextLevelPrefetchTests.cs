@@ -1,12 +1,17 @@
 using System.Collections;
 using Glimpse.Core;
 using Glimpse.Loading;
+using Glimpse.Play;
 using Glimpse.Tests.Core;
 
 namespace Glimpse.Tests.Boot;
 
-public class NextLevelPrefetchTests
+public sealed class NextLevelPrefetchTests : IDisposable
 {
+    public NextLevelPrefetchTests() => LevelStateController.IsLevelReady = false;
+
+    public void Dispose() => LevelStateController.IsLevelReady = false;
+
     /// <summary>Records what it is asked to load; its asynchronous loads succeed or fail as told.</summary>
     private sealed class RecordingResources : ResourcesManager
     {
@@ -49,13 +54,11 @@ public class NextLevelPrefetchTests
         var resources = new RecordingResources();
         h.Controller.ResourcesManager = resources;
         PlayLevel(h, current: 2, levels: 4);
-        var ready = false;
-
-        h.Controller.StartTask(h.Controller.prepareNextLevelData(() => ready));
+        h.Controller.StartTask(h.Controller.prepareNextLevelData());
         RunSeconds(h, 5);
         Assert.Empty(resources.SyncLoads);
 
-        ready = true;
+        LevelStateController.IsLevelReady = true;
         RunSeconds(h, 2.5);
         Assert.Empty(resources.SyncLoads);
         RunSeconds(h, 1);
@@ -71,7 +74,8 @@ public class NextLevelPrefetchTests
         h.Controller.ResourcesManager = resources;
         PlayLevel(h, current: 7, levels: 7);
 
-        h.Controller.StartTask(h.Controller.prepareNextLevelData(() => true));
+        LevelStateController.IsLevelReady = true;
+        h.Controller.StartTask(h.Controller.prepareNextLevelData());
         RunSeconds(h, 5);
         Assert.Empty(resources.SyncLoads);
         Assert.Equal(1, h.Controller.attemptsToLoadNextLevelResource);
@@ -85,7 +89,8 @@ public class NextLevelPrefetchTests
         h.Controller.ResourcesManager = resources;
         PlayLevel(h, current: 1, levels: 3);
 
-        h.Controller.StartTask(h.Controller.prepareNextLevelData(() => true));
+        LevelStateController.IsLevelReady = true;
+        h.Controller.StartTask(h.Controller.prepareNextLevelData());
         RunSeconds(h, 3.5);
         Assert.Single(resources.AsyncLoads);
         RunSeconds(h, 60);

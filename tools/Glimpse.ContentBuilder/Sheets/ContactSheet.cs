@@ -89,7 +89,7 @@ internal static class ContactSheet
                     line += LineHeight;
                 }
                 if (level.AnswerType == AnswerType.Variants)
-                    fonts.DrawCentred(canvas, "✗ " + string.Join(" / ", level.wrongAnswers ?? []), centre, line, 11, CellWidth - 6, Wrong);
+                    fonts.DrawCentred(canvas, "wrong: " + string.Join(" / ", level.wrongAnswers ?? []), centre, line, 11, CellWidth - 6, Wrong);
             }
             top += RowsOf(category) * cellHeight;
         }
