@@ -19,7 +19,7 @@ namespace Glimpse.Engine.Runtime;
 /// the headless host both drive it through <see cref="RunFrame"/>. This is the one place the
 /// order of a frame is written down, and <see cref="RunFrame"/> follows it step by step:
 /// <list type="number">
-/// <item>time: the frame's delta is taken from the clock (clamped, then scaled);</item>
+/// <item>time: the frame's delta is taken from the clock (clamped, then scaled; real-time waits see the unclamped clock);</item>
 /// <item>pending asynchronous operations are polled; those that finished complete here
 ///   (an asynchronous scene load builds its scene now);</item>
 /// <item><see cref="FramePhase.Input"/> systems: pointer, wheel, keys and text are routed;</item>
@@ -210,7 +210,7 @@ public sealed class GameRuntime
         {
             // The steps are those of the list at the top of this class, in its order.
             var now = Clock.Seconds;
-            Time.Step((float)(now - _lastClockSeconds));
+            Time.Step(now - _lastClockSeconds);
             _lastClockSeconds = now;
 
             PollOperations();
