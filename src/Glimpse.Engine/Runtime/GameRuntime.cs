@@ -16,9 +16,27 @@ namespace Glimpse.Engine.Runtime;
 
 /// <summary>
 /// The engine's heart: the scene tree, the clock and the frame loop. The window backend and
-/// the headless host both drive it through <see cref="RunFrame"/>; one frame runs, in order,
-/// input → component updates → frame tasks → animation → layout → (drawing) → end-of-frame tasks,
-/// with deferred destruction settled after the frame tasks and again at the end.
+/// the headless host both drive it through <see cref="RunFrame"/>. This is the one place the
+/// order of a frame is written down, and <see cref="RunFrame"/> follows it step by step:
+/// <list type="number">
+/// <item>time: the frame's delta is taken from the clock (clamped, then scaled; real-time waits see the unclamped clock);</item>
+/// <item>pending asynchronous operations are polled; those that finished complete here
+///   (an asynchronous scene load builds its scene now);</item>
+/// <item><see cref="FramePhase.Input"/> systems: pointer, wheel, keys and text are routed;</item>
+/// <item>first-frame moments of components enabled since the last frame (and of those they enable);</item>
+/// <item>component updates, in tree order;</item>
+/// <item>frame tasks that are not waiting for the end of the frame;</item>
+/// <item>deferred destruction is settled;</item>
+/// <item><see cref="FramePhase.Animation"/> systems: animators, clip players, particles;</item>
+/// <item><see cref="FramePhase.Layout"/> systems: layout groups, fitters, scroll clamping;</item>
+/// <item>the backend's drawing;</item>
+/// <item>frame tasks waiting for the end of the frame;</item>
+/// <item>deferred destruction is settled again;</item>
+/// <item>changed preferences are written, and the frame's one-shot input is cleared.</item>
+/// </list>
+/// Destruction asked for during a frame takes effect at the next settling point; until then the
+/// object's started components still update, but a component whose destruction was asked for
+/// before its first frame never starts (and so never updates).
 /// </summary>
 public sealed class GameRuntime
 {
@@ -190,8 +208,9 @@ public sealed class GameRuntime
         _current = this;
         try
         {
+            // The steps are those of the list at the top of this class, in its order.
             var now = Clock.Seconds;
-            Time.Step((float)(now - _lastClockSeconds));
+            Time.Step(now - _lastClockSeconds);
             _lastClockSeconds = now;
 
             PollOperations();
@@ -330,7 +349,7 @@ public sealed class GameRuntime
         for (var i = 0; i < _pendingStarts.Count; i++)
         {
             var c = _pendingStarts[i];
-            Guard(c, c.RunStart);
+            if (!c.IsGoingAway) Guard(c, c.RunStart);
         }
         _pendingStarts.Clear();
     }

@@ -81,6 +81,11 @@ public abstract class Component
 
     // ---- driven by SceneObject and GameRuntime ----
 
+    /// <summary>Set when the component was asked to be destroyed: if it has not started, it never will.</summary>
+    internal bool DestroyRequested { get; set; }
+
+    internal bool IsGoingAway => DestroyRequested || State == ComponentState.Destroyed || (_owner?.IsDestroyPending ?? false);
+
     internal void Attach(SceneObject owner)
     {
         if (_owner != null) throw new InvalidOperationException("A component belongs to one scene object.");

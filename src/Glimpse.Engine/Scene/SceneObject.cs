@@ -15,6 +15,8 @@ public sealed class SceneObject
     private SceneObject? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _destroyRequested;
+    private bool _tearingDown;
 
     /// <summary>Makes a root object in the runtime's current scene, or a child of <paramref name="parent"/>.</summary>
     public SceneObject(string name, SceneObject? parent = null)
@@ -27,6 +29,7 @@ public sealed class SceneObject
         Runtime = runtime;
         Name = name;
         Transform = new RectTransform(this);
+        if (parent is { IsDestroyed: true }) throw new InvalidOperationException($"Cannot make '{name}' under '{parent.Name}': it is destroyed.");
         if (parent != null)
         {
             _parent = parent;
@@ -55,8 +58,22 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
 
-    /// <summary>Set once <see cref="Destroy"/> was asked for; the object leaves the tree at the end of the frame.</summary>
+    /// <summary>Set once the object left the tree (its destruction moments have run).</summary>
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// Set once <see cref="Destroy"/> was asked for, on this object or one above it: from then on its
+    /// components that have not started never will, and it leaves the tree at the next settling point of the frame.
+    /// </summary>
+    public bool IsDestroyPending
+    {
+        get
+        {
+            for (var obj = this; obj != null; obj = obj._parent)
+                if (obj._destroyRequested || obj.IsDestroyed) return true;
+            return false;
+        }
+    }
 
     /// <summary>Root objects that survive scene loads (the game controller, the sound controller).</summary>
     public bool KeepAcrossLoads { get; private set; }
@@ -72,7 +89,7 @@ public sealed class SceneObject
     {
         if (_parent != null) SetParent(null);
         KeepAcrossLoads = true;
-        SceneIndex = -1;
+        SetSceneIndex(-1);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -171,6 +188,8 @@ public sealed class SceneObject
     public void SetParent(SceneObject? parent)
     {
         if (parent == _parent) return;
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed and cannot be moved.");
+        if (parent is { IsDestroyed: true }) throw new InvalidOperationException($"'{Name}' cannot move under '{parent.Name}': it is destroyed.");
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
         if (parent != null && parent.Runtime != Runtime) throw new InvalidOperationException("Objects of two runtimes cannot be joined.");
@@ -183,11 +202,12 @@ public sealed class SceneObject
         {
             parent._children.Add(this);
             KeepAcrossLoads = false;
-            SceneIndex = parent.SceneIndex;
+            SetSceneIndex(parent.SceneIndex);
         }
         else
         {
             Runtime.AddRoot(this);
+            SetSceneIndex(SceneIndex);
         }
         UpdateActiveInHierarchy(parent?._activeInHierarchy ?? true);
     }
@@ -211,6 +231,7 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        _destroyRequested = true;
         Runtime.ScheduleDestroy(this);
     }
 
@@ -218,6 +239,7 @@ public sealed class SceneObject
     public void DestroyComponent(Component component)
     {
         if (component.Owner != this) throw new ArgumentException("Not a component of this object.", nameof(component));
+        component.DestroyRequested = true;
         Runtime.ScheduleDestroy(component);
     }
 
@@ -261,13 +283,14 @@ public sealed class SceneObject
     /// <summary>Runs the destruction moments, children first, and detaches the object.</summary>
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || _tearingDown) return;
+        _tearingDown = true;
+        _destroyRequested = true;
         foreach (var child in _children.ToArray()) child.DestroyNow();
-        foreach (var c in _components.ToArray())
-        {
-            Runtime.Tasks.StopAll(c);
-            c.RunDestroy();
-        }
+        // Indexed: a destruction moment may add a component, which goes the same way.
+        for (var i = 0; i < _components.Count; i++) EndComponent(_components[i]);
+        // A destruction moment may also have made children: they must not stay behind, orphaned.
+        foreach (var child in _children.ToArray()) child.DestroyNow();
         IsDestroyed = true;
         _activeInHierarchy = false;
         if (_parent != null) _parent._children.Remove(this);
@@ -277,8 +300,20 @@ public sealed class SceneObject
 
     internal void DestroyComponentNow(Component component)
     {
-        Runtime.Tasks.StopAll(component);
-        component.RunDestroy();
+        EndComponent(component);
         _components.Remove(component);
+    }
+
+    private void EndComponent(Component component)
+    {
+        component.RunDestroy();
+        // After the moments: a task started from the disable moment would otherwise outlive its component.
+        Runtime.Tasks.StopAll(component);
+    }
+
+    private void SetSceneIndex(int index)
+    {
+        SceneIndex = index;
+        foreach (var child in _children) child.SetSceneIndex(index);
     }
 }

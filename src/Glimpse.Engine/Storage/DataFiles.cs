@@ -5,6 +5,8 @@ public sealed class DataFiles : IDataFiles
 {
     private const string FolderName = "data folder";
 
+    private readonly Dictionary<string, Task> _lastWriteOf = new(StringComparer.Ordinal);
+
     public DataFiles(string root)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
@@ -42,12 +44,19 @@ public sealed class DataFiles : IDataFiles
     {
         var path = FullPath(name);
         var copy = (byte[])bytes.Clone(); // the caller may reuse its buffer while the write runs
-        // Every file-system failure, even making the folder, is reported by the operation.
-        return new FileWriteOperation(name, path, Task.Run(() =>
+        // Writes of one file run one after the other, so the last one asked for is the one that stays
+        // (two writes racing would leave whichever ended last). The map is only touched on the caller's
+        // thread; a write that failed does not hold back the next.
+        var before = _lastWriteOf.TryGetValue(path, out var previous) && !previous.IsCompleted ? previous : Task.CompletedTask;
+        var write = before.ContinueWith(_ =>
         {
+            // Every file-system failure, even making the folder, is reported by the operation.
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             WriteReplacing(path, copy);
-        }));
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _lastWriteOf[path] = write;
+        foreach (var done in _lastWriteOf.Where(w => w.Value.IsCompleted).Select(w => w.Key).ToArray()) _lastWriteOf.Remove(done);
+        return new FileWriteOperation(name, path, write);
     }
 
     public void CreateDirectory(string name) => Directory.CreateDirectory(FullPath(name));

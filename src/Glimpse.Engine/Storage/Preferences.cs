@@ -103,7 +103,12 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; the game starts with default preferences.");
+            // The file may be perfectly good (locked for a moment, or not ours to read): writing the
+            // defaults over it would lose the player's choices, so it is moved aside or left alone.
+            var keptAs = KeepAside();
+            _keepUnreadableFile = keptAs == null;
+            var kept = keptAs == null ? "it is left as it is and not written this run" : $"it was kept as \"{keptAs}\"";
+            Log.Error($"Could not read the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; {kept} and the game starts with default preferences.");
             return;
         }
 

@@ -97,7 +97,7 @@ public sealed class FrameTaskScheduler
             case null:
                 return false;
             case TimedWait timed:
-                var now = timed.Realtime ? timed.Time.UnscaledTime : timed.Time.Time;
+                var now = timed.Realtime ? timed.Time.RealtimeSinceStartup : timed.Time.Time;
                 // Frame deltas are floats: sixty steps of 1/60 may sum to a hair under one second.
                 if (now + TimeTolerance < timed.Until) return true;
                 break;
@@ -156,7 +156,7 @@ public sealed class FrameTaskScheduler
                     if (s.Seconds <= 0) task.Waiting = null;
                     return;
                 case WaitForSecondsRealtime r:
-                    task.Waiting = new TimedWait(_time, _time.UnscaledTime + r.Seconds, true);
+                    task.Waiting = new TimedWait(_time, _time.RealtimeSinceStartup + r.Seconds, true);
                     if (r.Seconds <= 0) task.Waiting = null;
                     return;
                 case WaitUntil or WaitWhile or WaitForEndOfFrame:

@@ -3,7 +3,7 @@ namespace Glimpse.Engine.Tasks;
 /// <summary>Waits this many seconds of scaled game time.</summary>
 public sealed record WaitForSeconds(float Seconds);
 
-/// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
+/// <summary>Waits this many seconds of real time, whatever the time scale, counting a long frame in full.</summary>
 public sealed record WaitForSecondsRealtime(float Seconds);
 
 /// <summary>Waits until the predicate holds (checked once per frame, the first time at once).</summary>

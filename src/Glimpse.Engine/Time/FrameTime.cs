@@ -15,6 +15,13 @@ public sealed class FrameTime
     public float UnscaledDeltaTime { get; private set; }
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// Seconds the clock really moved since the first frame, without the per-frame clamp: what a wait
+    /// for real seconds measures, so that a stall (the window dragged, the game in the background)
+    /// counts in full.
+    /// </summary>
+    public double RealtimeSinceStartup { get; private set; }
     public long FrameCount { get; private set; }
 
     public float TimeScale
@@ -23,8 +30,10 @@ public sealed class FrameTime
         set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    internal void Step(float unscaledDelta)
+    internal void Step(double clockDelta)
     {
+        var unscaledDelta = (float)clockDelta;
+        RealtimeSinceStartup += Math.Max(clockDelta, 0);
         UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaxDelta);
         DeltaTime = UnscaledDeltaTime * _timeScale;
         UnscaledTime += UnscaledDeltaTime;

@@ -10,7 +10,8 @@ namespace Glimpse.Engine.UI;
 /// unless set), which clips it (a <see cref="RectMask2D"/> is added to the viewport when it has
 /// none). Dragging moves the content with the pointer, the wheel moves it by
 /// <see cref="ScrollSensitivity"/> per notch, and a released drag glides on with
-/// <see cref="Inertia"/>. Movement is clamped: the content never leaves a gap at either end, and
+/// <see cref="Inertia"/>. A wheel turn this area cannot follow goes on to the scroll area around it.
+/// Movement is clamped: the content never leaves a gap at either end, and
 /// content smaller than the viewport stays at the top (left). The layout pass re-clamps after the
 /// content changed size. For layout, the viewport reports the content's size.
 /// </summary>
@@ -106,10 +107,17 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnScroll(PointerEventData eventData)
     {
-        _velocity = Vector2.Zero;
         var amount = eventData.ScrollDelta * ScrollSensitivity;
         // Turning the wheel away shows what is above: the content moves down.
-        MoveContent(Vertical ? new Vector2(0, -amount) : new Vector2(amount, 0));
+        if (MoveContent(Vertical ? new Vector2(0, -amount) : new Vector2(amount, 0)))
+        {
+            _velocity = Vector2.Zero;
+            return;
+        }
+        // Nothing left to scroll here (at an end, or the content fits): the area around this one
+        // scrolls instead, so a list nested in a page never swallows the wheel.
+        var outer = PointerEvents.FindHandler<IScrollHandler>(Owner.Parent);
+        PointerEvents.Execute<IScrollHandler>(outer, eventData, (h, e) => h.OnScroll(e));
     }
 
     /// <summary>Brings the content back inside its limits; the layout pass calls it every frame.</summary>

@@ -129,6 +129,36 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(["scene 1 root"], RootNames);
     }
 
+    [Fact]
+    public void A_load_keeps_the_whole_subtree_of_a_kept_object_and_only_that()
+    {
+        var moments = new Glimpse.Engine.Tests.Support.MomentLog();
+        Scenes.LoadScene(0);
+        var sceneRoot = _host.Runtime.FindByPath("scene 0 root")!;
+        var controller = _host.Runtime.CreateObject("controller");
+        var early = _host.Runtime.CreateObject("made before keeping", controller);
+        controller.KeepAcrossSceneLoads();
+        var late = _host.Runtime.CreateObject("made after keeping", controller);
+        var adopted = _host.Runtime.CreateObject("adopted", sceneRoot);
+        adopted.SetParent(controller);
+        var sound = _host.Runtime.CreateObject("sound");
+        sound.KeepAcrossSceneLoads();
+        sound.SetParent(sceneRoot); // under a scene object it belongs to the scene again
+        var doomed = _host.Runtime.CreateObject("doomed", sceneRoot);
+        Glimpse.Engine.Tests.Support.ProbeExtensions.AddProbe(doomed, moments);
+        doomed.Destroy(); // asked for before the load: its moments still run once
+
+        Scenes.LoadScene(1);
+        _host.RunFrames(1);
+
+        Assert.All([controller, early, late, adopted], o => Assert.False(o.IsDestroyed, o.Name));
+        Assert.All([controller, early, late, adopted], o => Assert.Equal(-1, o.SceneIndex));
+        Assert.True(sound.IsDestroyed);
+        Assert.False(sound.KeepAcrossLoads);
+        Assert.Equal(["create", "enable", "disable", "destroy"], moments.Of("doomed"));
+        Assert.Equal(["controller", "scene 1 root"], RootNames);
+    }
+
     private sealed class LoaderOnFirstUpdate(int scene) : Component
     {
         public override void Update() => Runtime.Scenes.LoadScene(scene);

@@ -131,4 +131,23 @@ public sealed class DataFilesTests : IDisposable
         Assert.True(Directory.Exists(_folder.File("blocked.png")));
         Assert.Equal([_folder.File("file")], Directory.GetFiles(_folder.Path));
     }
+
+    [Fact]
+    public void Asynchronous_writes_of_one_file_end_in_the_order_they_were_asked_for()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path });
+        var large = new byte[4 * 1024 * 1024];
+        Array.Fill(large, (byte)7);
+
+        for (var round = 0; round < 5; round++)
+        {
+            // A big write asked for first would otherwise often end last and win over the small one.
+            var first = host.Runtime.Data.WriteAsync("mask.png", large);
+            var second = host.Runtime.Data.WriteAsync("mask.png", [1, 2, 3]);
+            host.RunUntil(() => first.IsDone && second.IsDone, 600, "both writes");
+
+            Assert.True(first.Succeeded && second.Succeeded);
+            Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(_folder.File("mask.png")));
+        }
+    }
 }

@@ -144,6 +144,48 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("not written"));
     }
 
+    [Theory]
+    [InlineData(true, "kept as")]
+    [InlineData(false, "left as it is")]
+    public void A_file_that_cannot_be_read_is_never_written_over_with_defaults(bool canMoveAside, string logged)
+    {
+        var files = new UnreadableFiles(canMoveAside);
+        files.WriteText("prefs.json", "{\"Music\": 0}");
+
+        var prefs = new Preferences(files);
+        Assert.Equal(1, prefs.GetInt("Music", 1));
+        prefs.SetInt("Sounds", 0);
+        prefs.Save();
+
+        var original = canMoveAside ? "prefs.json.corrupt" : "prefs.json";
+        Assert.Equal("{\"Music\": 0}", files.Inner.ReadText(original));
+        Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("Could not read the preferences file") && m.Contains(logged));
+    }
+
+    /// <summary>A folder whose preferences file exists but cannot be read (locked, or not ours).</summary>
+    private sealed class UnreadableFiles(bool canMove) : IDataFiles
+    {
+        public MemoryDataFiles Inner { get; } = new();
+        public string Root => Inner.Root;
+        public string FullPath(string name) => Inner.FullPath(name);
+        public bool Exists(string name) => Inner.Exists(name);
+        public bool DirectoryExists(string name) => Inner.DirectoryExists(name);
+        public byte[] ReadBytes(string name) => throw new IOException("the file is locked");
+        public string ReadText(string name) => throw new IOException("the file is locked");
+        public void WriteBytes(string name, byte[] bytes) => Inner.WriteBytes(name, bytes);
+        public void WriteText(string name, string text) => Inner.WriteText(name, text);
+        public void WriteAtomically(string name, byte[] bytes) => Inner.WriteAtomically(name, bytes);
+        public FileWriteOperation WriteAsync(string name, byte[] bytes) => Inner.WriteAsync(name, bytes);
+        public void CreateDirectory(string name) => Inner.CreateDirectory(name);
+        public void Delete(string name) => Inner.Delete(name);
+
+        public void Move(string from, string to)
+        {
+            if (!canMove) throw new UnauthorizedAccessException("read-only folder");
+            Inner.Move(from, to);
+        }
+    }
+
     [Fact]
     public void What_the_quit_moment_stores_is_written_before_the_backend_closes()
     {

@@ -8,7 +8,10 @@ public class Probe : Component
     public MomentLog Moments { get; set; } = new();
     public string Label { get; set; } = "probe";
     public Action<Probe>? OnCreateDo { get; set; }
+    public Action<Probe>? OnStartDo { get; set; }
     public Action<Probe>? OnUpdateDo { get; set; }
+    public Action<Probe>? OnDisableDo { get; set; }
+    public Action<Probe>? OnDestroyDo { get; set; }
 
     protected override void OnCreate()
     {
@@ -17,7 +20,11 @@ public class Probe : Component
     }
 
     protected override void OnEnable() => Moments.Add($"{Label}:enable");
-    protected override void OnStart() => Moments.Add($"{Label}:start");
+    protected override void OnStart()
+    {
+        Moments.Add($"{Label}:start");
+        OnStartDo?.Invoke(this);
+    }
 
     public override void Update()
     {
@@ -25,6 +32,17 @@ public class Probe : Component
         OnUpdateDo?.Invoke(this);
     }
 
-    protected override void OnDisable() => Moments.Add($"{Label}:disable");
-    protected override void OnDestroy() => Moments.Add($"{Label}:destroy");
+    protected override void OnDisable()
+    {
+        Moments.Add($"{Label}:disable");
+        OnDisableDo?.Invoke(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Moments.Add($"{Label}:destroy");
+        OnDestroyDo?.Invoke(this);
+    }
+
+    public override void OnApplicationPause(bool paused) => Moments.Add($"{Label}:{(paused ? "pause" : "resume")}");
 }

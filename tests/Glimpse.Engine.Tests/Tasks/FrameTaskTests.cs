@@ -3,6 +3,7 @@ using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
+using Glimpse.Engine.Time;
 
 namespace Glimpse.Engine.Tests.Tasks;
 
@@ -74,6 +75,37 @@ public sealed class FrameTaskTests : IDisposable
         _host.Runtime.Time.TimeScale = 1f;
         _host.RunFrames(7);
         Assert.True(scaled.IsDone);
+    }
+
+    [Theory]
+    // frame length, scaled wait, frames it takes: the float frame steps must not lose or gain a frame
+    [InlineData(0.1f, 1f, 10)]
+    [InlineData(1f / 30f, 2f, 60)]
+    [InlineData(0.05f, 0.15f, 3)]
+    [InlineData(1f / 144f, 0.5f, 72)]
+    public void A_scaled_wait_takes_the_frames_its_length_needs_even_after_an_hour_of_play(float frame, float seconds, int frames)
+    {
+        // An hour of long frames first: time kept in single precision would have drifted by now.
+        _host.RunFrames(10_800, FrameTime.MaxDelta);
+        var start = _host.FrameCount;
+        var task = _holder.StartTask(Wait(new WaitForSeconds(seconds)));
+
+        _host.RunUntil(() => task.IsDone, frames + 5, "the wait", frame);
+
+        Assert.Equal(frames, _host.FrameCount - start);
+    }
+
+    [Fact]
+    public void A_long_frame_counts_in_full_for_real_time_waits_but_only_up_to_the_clamp_for_scaled_ones()
+    {
+        var real = _holder.StartTask(Wait(new WaitForSecondsRealtime(2f)));
+        var scaled = _holder.StartTask(Wait(new WaitForSeconds(2f)));
+
+        _host.RunFrames(1, 5f); // the window was dragged for five seconds
+
+        Assert.True(real.IsDone);
+        Assert.False(scaled.IsDone);
+        Assert.Equal(FrameTime.MaxDelta, _host.Runtime.Time.UnscaledDeltaTime, 5);
     }
 
     [Fact]

@@ -112,4 +112,42 @@ public class ScrollRectTests
             Assert.Equal(200, ContentTop(content), 3);
         }
     }
+
+    [Theory]
+    // inner content height, wheel notches one at a time → how far the inner and the outer content moved up
+    [InlineData(300f, new float[] { -1, -1 }, 100f, 0f)]
+    [InlineData(300f, new float[] { -1, -1, -1 }, 100f, 60f)]
+    [InlineData(300f, new float[] { -1, -1, -1, 1 }, 40f, 60f)]
+    [InlineData(150f, new float[] { -1, -1 }, 0f, 120f)]
+    public void A_wheel_turn_the_inner_area_cannot_follow_scrolls_the_area_around_it(float innerHeight, float[] notches, float innerMoved, float outerMoved)
+    {
+        var (scene, _, outerContent) = Area();
+        using (scene)
+        {
+            // A 200 × 200 list near the top of the page, its own content anchored at its top.
+            var innerView = scene.Box("Inner", outerContent, 0, -50, 200, 200);
+            innerView.Transform.AnchorMin = innerView.Transform.AnchorMax = innerView.Transform.Pivot = new Vector2(0.5f, 1);
+            innerView.Transform.AnchoredPosition = new Vector2(0, -50);
+            innerView.AddComponent<Image>();
+            var inner = innerView.AddComponent<ScrollRect>();
+            inner.Horizontal = false;
+            inner.Inertia = false;
+            var innerContent = scene.Box("InnerContent", innerView, 0, 0, 200, innerHeight);
+            innerContent.Transform.AnchorMin = innerContent.Transform.AnchorMax = innerContent.Transform.Pivot = new Vector2(0.5f, 1);
+            innerContent.Transform.AnchoredPosition = Vector2.Zero;
+            inner.Content = innerContent.Transform;
+            scene.Frame();
+            var innerStart = ContentTop(innerContent) - ContentTop(outerContent);
+
+            foreach (var notch in notches)
+            {
+                scene.Runtime.Input.PointerPosition = new Vector2(0, 100);
+                scene.Runtime.Input.ScrollWheel(notch);
+                scene.Frame();
+            }
+
+            Assert.Equal(outerMoved, ContentTop(outerContent) - 200, 3);
+            Assert.Equal(innerMoved, ContentTop(innerContent) - ContentTop(outerContent) - innerStart, 3);
+        }
+    }
 }
