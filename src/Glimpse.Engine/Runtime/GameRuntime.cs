@@ -109,13 +109,18 @@ public sealed class GameRuntime
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; } = new();
 
-    /// <summary>The player's data folder; replacing it drops preferences read from the old one.</summary>
+    /// <summary>
+    /// The player's data folder. Replacing it first writes what changed in the preferences of the old
+    /// folder, then lets the preferences be read afresh from the new one.
+    /// </summary>
     public IDataFiles Data
     {
         get => _data;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            if (value == _data) return;
+            _preferences?.SaveIfChanged();
             _data = value;
             _preferences = null;
         }

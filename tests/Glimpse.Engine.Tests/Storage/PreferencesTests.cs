@@ -231,4 +231,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(runtime.Data.Exists("prefs.json"));
         Assert.Equal("1", new Preferences(runtime.Data).GetString("lang_chosen"));
     }
+
+    [Fact]
+    public void Changing_the_data_folder_writes_the_old_folders_changes_first_and_reads_the_new_one()
+    {
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock());
+        var before = runtime.Data;
+        runtime.Preferences.SetInt("Music", 0);
+        var next = new MemoryDataFiles();
+        next.WriteText("prefs.json", "{\"Music\": 1}");
+
+        runtime.Data = next;
+
+        Assert.Equal(0, new Preferences(before).GetInt("Music", 5));
+        Assert.Equal(1, runtime.Preferences.GetInt("Music", 5));
+    }
 }
