@@ -2,6 +2,7 @@ using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
@@ -20,7 +21,10 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
+
+    /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
+    public static int Run(IReadOnlyList<string> args, string contentRoot)
     {
         var parsed = LaunchOptionsParser.Parse(args);
         if (parsed.Options is not { } options)
@@ -33,6 +37,12 @@ internal static class Program
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
+        }
+
+        if (MissingContentMessage(contentRoot) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return ExitFailure;
         }
 
         string dataFolder;
@@ -71,7 +81,7 @@ internal static class Program
         Log.AddSink(console);
         try
         {
-            return options.Headless ? RunHeadless(options, dataFolder, script) : RunWindow(options, dataFolder, script);
+            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, script);
         }
         finally
         {
@@ -80,12 +90,13 @@ internal static class Program
     }
 
     /// <summary>No window and no Raylib call at all: the headless host with a manual clock.</summary>
-    private static int RunHeadless(LaunchOptions options, string dataFolder, AutomationScript? script)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
     {
         using var web = new HttpWebClient();
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             DataFolder = dataFolder,
+            ContentRoot = contentRoot,
             LogToFile = true,
             Web = web,
             // A script must never open the player's browser.
@@ -107,7 +118,7 @@ internal static class Program
         return result;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, AutomationScript? script)
+    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -120,7 +131,7 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser());
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
@@ -129,7 +140,15 @@ internal static class Program
             if (atlas == null) return ExitFailure;
 
             using var window = new GameWindow(runtime, dataFolder);
-            window.Open(atlas);
+            try
+            {
+                window.Open(atlas);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Log.Error(ex.Message);
+                return ExitFailure;
+            }
             GlimpseGame.Start(runtime, options.Gallery);
 
             var result = ExitOk;
@@ -160,4 +179,14 @@ internal static class Program
             Log.RemoveSink(fileLog);
         }
     }
+
+    /// <summary>
+    /// Without its content folder (pictures, sounds, texts, fonts) the game cannot show anything;
+    /// say so once, plainly, rather than fail on each missing file.
+    /// </summary>
+    public static string? MissingContentMessage(string contentRoot) =>
+        Directory.Exists(contentRoot)
+            ? null
+            : $"The game's content folder '{Path.GetFullPath(contentRoot)}' is missing. " +
+              "It belongs next to the program: reinstall the game, or run it from its build output.";
 }

@@ -58,7 +58,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var wave = Raylib.LoadWaveFromMemory(Extension(clip.Format), clip.Data);
             if (!Raylib.IsWaveValid(wave)) return Undecodable(clip);
-            pool = new SoundPool(wave);
+            pool = new SoundPool(clip, wave);
             clip.BackendHandle = pool;
             _pools.Add(pool);
         }
@@ -101,7 +101,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private static string Extension(AudioFormat format) => format == AudioFormat.Ogg ? ".ogg" : ".wav";
 
     /// <summary>The decoded samples of one clip and the players made from them; a free player is reused.</summary>
-    private sealed class SoundPool(Wave wave) : IDisposable
+    private sealed class SoundPool(AudioClip clip, Wave wave) : IDisposable
     {
         // Enough for a sound repeated quickly (letters typed in a row); past it one restarts in turn.
         private const int MaxPlayers = 4;
@@ -140,6 +140,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             foreach (var player in _players) Raylib.UnloadSound(player.Sound);
             _players.Clear();
             Raylib.UnloadWave(wave);
+            // The clip outlives the device: it must not keep pointing at sounds that are gone.
+            if (ReferenceEquals(clip.BackendHandle, this)) clip.BackendHandle = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 
 namespace Glimpse.Desktop.Rendering;
@@ -5,12 +6,14 @@ namespace Glimpse.Desktop.Rendering;
 /// <summary>
 /// What the material shaders do, done on the pixels instead, for when a shader did not load.
 /// Results are kept per source texture and only rebuilt when the source, the mask or the
-/// parameters change, so a static picture costs one pass.
+/// parameters change, so a static picture costs one pass; a rebuild writes into the same result
+/// texture, so an animated effect updates one GPU texture in place instead of making a new one
+/// every frame. The results live as long as their source picture does.
 /// </summary>
 public sealed class CpuEffects
 {
-    private readonly Dictionary<EngineTexture, (int Version, int U, int V, EngineTexture Result)> _pixelated = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, (int Version, EngineTexture Mask, int MaskVersion, EngineTexture Result)> _masked = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<EngineTexture, PixelatedEntry> _pixelated = [];
+    private readonly ConditionalWeakTable<EngineTexture, MaskedEntry> _masked = [];
 
     public EngineTexture Pixelated(EngineTexture source, int cellsU, int cellsV)
     {
@@ -18,8 +21,8 @@ public sealed class CpuEffects
         cellsV = Math.Clamp(cellsV, 1, source.Height);
         if (_pixelated.TryGetValue(source, out var cached) && cached.Version == source.Version && cached.U == cellsU && cached.V == cellsV)
             return cached.Result;
-        var result = Pixelate(source, cellsU, cellsV);
-        _pixelated[source] = (source.Version, cellsU, cellsV, result);
+        var result = Pixelate(source, cellsU, cellsV, cached?.Result);
+        _pixelated.AddOrUpdate(source, new PixelatedEntry(source.Version, cellsU, cellsV, result));
         return result;
     }
 
@@ -30,18 +33,22 @@ public sealed class CpuEffects
         {
             return cached.Result;
         }
-        var result = ApplyMask(source, mask, cached.Result is { } previous && previous.Width == source.Width && previous.Height == source.Height ? previous : null);
-        _masked[source] = (source.Version, mask, mask.Version, result);
+        var result = ApplyMask(source, mask, cached?.Result);
+        _masked.AddOrUpdate(source, new MaskedEntry(source.Version, mask, mask.Version, result));
         return result;
     }
 
-    /// <summary>Each pixel takes the colour at the middle of its cell, as the shader samples it.</summary>
-    public static EngineTexture Pixelate(EngineTexture source, int cellsU, int cellsV)
+    /// <summary>
+    /// Each pixel takes the colour at the middle of its cell, as the shader samples it. Written into
+    /// <paramref name="reuse"/> when it has the source's size, else into a new texture.
+    /// </summary>
+    public static EngineTexture Pixelate(EngineTexture source, int cellsU, int cellsV, EngineTexture? reuse = null)
     {
         var width = source.Width;
         var height = source.Height;
         var src = source.Pixels;
-        var dst = new byte[src.Length];
+        var result = SameSize(reuse, source) ? reuse! : new EngineTexture(width, height, null, source.Name + " (pixelated)") { Smooth = false };
+        var dst = result.Pixels;
         for (var y = 0; y < height; y++)
         {
             var cellY = (int)((y + 0.5f) / height * cellsV);
@@ -58,15 +65,16 @@ public sealed class CpuEffects
                 dst[to + 3] = src[from + 3];
             }
         }
-        return new EngineTexture(width, height, dst, source.Name + " (pixelated)") { Smooth = false };
+        result.Apply();
+        return result;
     }
 
-    /// <summary>Multiplies each pixel's alpha by the mask's alpha at the same relative place.</summary>
+    /// <summary>Multiplies each pixel's alpha by the mask's alpha at the same relative place (into <paramref name="reuse"/> when it fits).</summary>
     public static EngineTexture ApplyMask(EngineTexture source, EngineTexture mask, EngineTexture? reuse = null)
     {
         var width = source.Width;
         var height = source.Height;
-        var result = reuse ?? new EngineTexture(width, height, null, source.Name + " (masked)") { Smooth = source.Smooth };
+        var result = SameSize(reuse, source) ? reuse! : new EngineTexture(width, height, null, source.Name + " (masked)") { Smooth = source.Smooth };
         var src = source.Pixels;
         var dst = result.Pixels;
         var m = mask.Pixels;
@@ -86,4 +94,11 @@ public sealed class CpuEffects
         result.Apply();
         return result;
     }
+
+    private static bool SameSize(EngineTexture? texture, EngineTexture source) =>
+        texture != null && texture.Width == source.Width && texture.Height == source.Height;
+
+    private sealed record PixelatedEntry(int Version, int U, int V, EngineTexture Result);
+
+    private sealed record MaskedEntry(int Version, EngineTexture Mask, int MaskVersion, EngineTexture Result);
 }

@@ -41,7 +41,7 @@ public sealed class DrawListRenderer : IDisposable
     public RenderStats Stats { get; } = new();
 
     /// <summary>Uploads the glyph atlas with mipmaps and trilinear filtering, so text stays crisp at any scale.</summary>
-    public unsafe void LoadAtlas(GlyphAtlas atlas)
+    public void LoadAtlas(GlyphAtlas atlas)
     {
         _atlas = atlas;
         var pixels = new byte[atlas.Width * atlas.Height * 2];
@@ -50,18 +50,7 @@ public sealed class DrawListRenderer : IDisposable
             pixels[i * 2] = 255;
             pixels[i * 2 + 1] = atlas.Coverage[i];
         }
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = atlas.Width,
-                Height = atlas.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            _atlasTexture = Raylib.LoadTextureFromImage(image);
-        }
+        _atlasTexture = GpuUpload.Texture(pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha);
         Raylib.GenTextureMipmaps(ref _atlasTexture);
         Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_atlasTexture, TextureWrap.Clamp);

@@ -79,22 +79,10 @@ public sealed class TextureCache : IDisposable
         entry.Gpu = Upload(texture, mipmaps: false);
     }
 
-    private unsafe GpuTexture Upload(EngineTexture texture, bool mipmaps)
+    private GpuTexture Upload(EngineTexture texture, bool mipmaps)
     {
         UploadsThisFrame++;
-        GpuTexture gpu;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
+        var gpu = GpuUpload.Texture(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (mipmaps) Raylib.GenTextureMipmaps(ref gpu);
         ApplyFilter(gpu, texture.Smooth);
         return gpu;

@@ -5,14 +5,19 @@ namespace Glimpse.Desktop.Windowing;
 
 /// <summary>
 /// Reads and writes "window.json" in the data folder. A missing file means first start; an
-/// unreadable one is logged and ignored (the window opens at its first-start size); writes go
-/// through a temporary file so a crash mid-write never leaves half a file.
+/// unreadable one is logged, kept aside as "window.json.corrupt" (numbered when that exists) and
+/// the window opens at its first-start size. Writes go through a temporary file so a crash
+/// mid-write never leaves half a file.
 /// </summary>
 public sealed class WindowPlacementStore
 {
     public const string FileName = "window.json";
+    public const string CorruptSuffix = ".corrupt";
 
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    // Set when the file could not be read or moved aside: saving over it would lose it.
+    private bool _keepExistingFile;
 
     public WindowPlacementStore(string dataDirectory) => FilePath = Path.Combine(dataDirectory, FileName);
 
@@ -20,22 +25,39 @@ public sealed class WindowPlacementStore
 
     public WindowPlacement? Load()
     {
-        if (!File.Exists(FilePath)) return null;
+        string json;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(FilePath), JsonOptions);
-            if (placement == null) throw new JsonException("the file holds no placement");
+            if (!File.Exists(FilePath)) return null;
+            json = File.ReadAllText(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _keepExistingFile = true;
+            Log.Warning($"Window placement '{FilePath}' cannot be read ({ex.Message}); opening at the default size.");
+            return null;
+        }
+
+        try
+        {
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(json, JsonOptions) ?? throw new JsonException("the file holds no placement");
+            if (placement.Width < WindowPlacement.MinimumSide || placement.Height < WindowPlacement.MinimumSide)
+                throw new JsonException($"{placement.Width} × {placement.Height} is too small to be a window");
             return placement;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
         {
-            Log.Warning($"Window placement '{FilePath}' is unreadable ({ex.Message}); opening at the default size.");
+            var keptAs = KeepAside();
+            _keepExistingFile = keptAs == null;
+            var kept = keptAs == null ? "it could not be moved aside and is left as it is" : $"it was kept as '{keptAs}'";
+            Log.Warning($"Window placement '{FilePath}' is unreadable ({ex.Message}); {kept}; opening at the default size.");
             return null;
         }
     }
 
     public void Save(WindowPlacement placement)
     {
+        if (_keepExistingFile) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -47,5 +69,30 @@ public sealed class WindowPlacementStore
         {
             Log.Warning($"Could not save the window placement to '{FilePath}': {ex.Message}");
         }
+    }
+
+    /// <summary>Moves the unreadable file to the first free "window.json.corrupt[.N]"; never overwrites an earlier one.</summary>
+    private string? KeepAside()
+    {
+        for (var n = 0; n < 100; n++)
+        {
+            var target = FilePath + CorruptSuffix + (n == 0 ? "" : $".{n}");
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(FilePath, target);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken in the meantime: try the next number.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not move the unreadable window placement aside: {ex.Message}");
+                return null;
+            }
+        }
+        return null;
     }
 }

@@ -47,6 +47,24 @@ public class CpuEffectsTests
     }
 
     [Fact]
+    public void A_changing_cell_count_redraws_into_the_same_picture_so_the_window_updates_one_texture_in_place()
+    {
+        var effects = new CpuEffects();
+        var source = Gradient(8, 8);
+
+        var coarse = effects.Pixelated(source, 2, 2);
+        var version = coarse.Version;
+        Assert.Same(coarse, effects.Pixelated(source, 2, 2));
+        Assert.Equal(version, coarse.Version);
+
+        var fine = effects.Pixelated(source, 4, 4);
+
+        Assert.Same(coarse, fine);
+        Assert.NotEqual(version, fine.Version);
+        Assert.Equal(CpuEffects.Pixelate(source, 4, 4).Pixels, fine.Pixels);
+    }
+
+    [Fact]
     public void A_mask_multiplies_alpha_and_keeps_colour_even_at_another_size()
     {
         var source = new Texture2D(4, 2);

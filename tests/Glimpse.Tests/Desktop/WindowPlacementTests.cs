@@ -52,14 +52,39 @@ public class WindowPlacementTests
     [InlineData("{ not json")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    public void An_unreadable_placement_file_is_logged_and_the_default_size_used(string content)
+    [InlineData("{}")]
+    [InlineData("""{"x": 0, "y": 0, "width": 99999999999, "height": 900}""")]
+    [InlineData("""{"x": 0, "y": 0, "width": -600, "height": 900}""")]
+    public void An_unreadable_placement_file_is_logged_kept_aside_and_the_default_size_used(string content)
     {
         using var folder = new TempFolder();
         using var log = new LogRecorder();
-        File.WriteAllText(folder.File(WindowPlacementStore.FileName), content);
+        var path = folder.File(WindowPlacementStore.FileName);
+        File.WriteAllText(path, content);
+        var store = new WindowPlacementStore(folder.Path);
 
-        Assert.Null(new WindowPlacementStore(folder.Path).Load());
+        Assert.Null(store.Load());
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(WindowPlacementStore.FileName));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(WindowPlacementStore.FileName) && l.Message.Contains("kept as"));
+        Assert.Equal(content, File.ReadAllText(path + WindowPlacementStore.CorruptSuffix));
+        store.Save(new WindowPlacement(10, 20, 600, 900));
+        Assert.Equal(new WindowPlacement(10, 20, 600, 900), new WindowPlacementStore(folder.Path).Load());
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_does_not_overwrite_the_first_one_kept_aside()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogRecorder();
+        var path = folder.File(WindowPlacementStore.FileName);
+        File.WriteAllText(path, "first");
+        new WindowPlacementStore(folder.Path).Load();
+        File.WriteAllText(path, "second");
+
+        new WindowPlacementStore(folder.Path).Load();
+
+        Assert.Equal("first", File.ReadAllText(path + WindowPlacementStore.CorruptSuffix));
+        Assert.Equal("second", File.ReadAllText(path + WindowPlacementStore.CorruptSuffix + ".1"));
+        Assert.False(File.Exists(path));
     }
 }
