@@ -32,7 +32,7 @@ namespace Glimpse.Engine.Runtime;
 /// <item>the backend's drawing;</item>
 /// <item>frame tasks waiting for the end of the frame;</item>
 /// <item>deferred destruction is settled again;</item>
-/// <item>changed preferences are written, and the frame's one-shot input is cleared.</item>
+/// <item>changed preferences are written (a failed write is retried some frames later), and the frame's one-shot input is cleared.</item>
 /// </list>
 /// Destruction asked for during a frame takes effect at the next settling point; until then the
 /// object's started components still update, but a component whose destruction was asked for
@@ -109,13 +109,18 @@ public sealed class GameRuntime
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; } = new();
 
-    /// <summary>The player's data folder; replacing it drops preferences read from the old one.</summary>
+    /// <summary>
+    /// The player's data folder. Replacing it first writes what changed in the preferences of the old
+    /// folder, then lets the preferences be read afresh from the new one.
+    /// </summary>
     public IDataFiles Data
     {
         get => _data;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            if (value == _data) return;
+            _preferences?.SaveIfChanged();
             _data = value;
             _preferences = null;
         }
@@ -224,7 +229,7 @@ public sealed class GameRuntime
             draw?.Invoke();
             Tasks.ResumeEndOfFrame();
             FlushDestroys();
-            _preferences?.SaveIfChanged();
+            _preferences?.SaveAtEndOfFrame();
             Input.EndFrame();
         }
         finally

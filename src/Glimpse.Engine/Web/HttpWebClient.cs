@@ -40,7 +40,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         }
         catch (HttpRequestException ex)
         {
-            return WebResponse.Failure($"{method} {url} failed: {ex.Message}");
+            // The outer message is often generic ("Error while copying content"): the log needs the cause.
+            var cause = ex.GetBaseException();
+            var reason = cause == ex || ex.Message.Contains(cause.Message, StringComparison.Ordinal) ? ex.Message : $"{ex.Message} ({cause.Message})";
+            return WebResponse.Failure($"{method} {url} failed: {reason}");
         }
     }
 }

@@ -260,4 +260,42 @@ public class InputRouterTests
         Assert.DoesNotContain("up", recorder.Events);
         Assert.DoesNotContain("click", recorder.Events);
     }
+
+    [Fact]
+    public void A_button_that_replaces_the_pressed_one_under_the_pointer_gets_no_click_from_that_press()
+    {
+        using var scene = new UiScene();
+        var log = new List<string>();
+        var (first, _, _) = scene.ButtonAt("First", null, 0, 0, log: log);
+        scene.Press(0, 0);
+        first.Destroy();
+        scene.ButtonAt("Second", null, 0, 0, log: log);
+        scene.Frame();
+
+        scene.Release(0, 0);
+        Assert.Empty(log);
+
+        scene.Click(0, 0);
+        Assert.Equal(["Second"], log);
+    }
+
+    [Theory]
+    [InlineData(0f, new[] { "down", "up" })]
+    [InlineData(60f, new[] { "down", "begin", "drag", "up", "end" })]
+    public void A_press_released_outside_the_window_ends_any_drag_and_clicks_nothing(float movedFirst, string[] expected)
+    {
+        using var scene = new UiScene();
+        var target = scene.Box("Target", null, 0, 0, 300, 300);
+        target.AddComponent<Image>();
+        var recorder = target.AddComponent<Recorder>();
+        scene.Press(0, 0);
+        if (movedFirst > 0) scene.MoveTo(movedFirst, 0);
+
+        scene.Runtime.Input.PointerPosition = null;
+        scene.Frame();
+        scene.Release();
+
+        Assert.Equal(expected, recorder.Events.Where(e => e is not ("enter" or "exit")));
+        Assert.False(scene.Runtime.InputRouter.IsDragging);
+    }
 }

@@ -231,4 +231,67 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(runtime.Data.Exists("prefs.json"));
         Assert.Equal("1", new Preferences(runtime.Data).GetString("lang_chosen"));
     }
+
+    [Fact]
+    public void Changing_the_data_folder_writes_the_old_folders_changes_first_and_reads_the_new_one()
+    {
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock());
+        var before = runtime.Data;
+        runtime.Preferences.SetInt("Music", 0);
+        var next = new MemoryDataFiles();
+        next.WriteText("prefs.json", "{\"Music\": 1}");
+
+        runtime.Data = next;
+
+        Assert.Equal(0, new Preferences(before).GetInt("Music", 5));
+        Assert.Equal(1, runtime.Preferences.GetInt("Music", 5));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_once_tried_again_later_and_at_quit_so_no_change_is_lost()
+    {
+        var files = new FlakyFiles { Broken = true };
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock()) { Data = files };
+        runtime.Preferences.SetInt("Music", 0);
+
+        for (var i = 0; i < 10; i++) runtime.RunFrame();
+        Assert.Single(_log.Messages(LogLevel.Error), m => m.Contains("Could not write the preferences file"));
+        Assert.True(runtime.Preferences.HasUnsavedChanges);
+
+        files.Broken = false;
+        for (var i = 0; i <= Preferences.FramesBetweenRetries; i++) runtime.RunFrame();
+        Assert.Equal(0, new Preferences(files).GetInt("Music", 1));
+
+        files.Broken = true;
+        runtime.Preferences.SetInt("Sounds", 0);
+        runtime.RunFrame();
+        files.Broken = false;
+        runtime.Quit();
+        Assert.Equal(0, new Preferences(files).GetInt("Sounds", 1));
+    }
+
+    /// <summary>A folder whose writes fail while it is broken (a full disk, a folder taken away for a moment).</summary>
+    private sealed class FlakyFiles : IDataFiles
+    {
+        private readonly MemoryDataFiles _inner = new();
+        public bool Broken { get; set; }
+        public string Root => _inner.Root;
+        public string FullPath(string name) => _inner.FullPath(name);
+        public bool Exists(string name) => _inner.Exists(name);
+        public bool DirectoryExists(string name) => _inner.DirectoryExists(name);
+        public byte[] ReadBytes(string name) => _inner.ReadBytes(name);
+        public string ReadText(string name) => _inner.ReadText(name);
+        public void WriteBytes(string name, byte[] bytes) => _inner.WriteBytes(name, bytes);
+        public void WriteText(string name, string text) => _inner.WriteText(name, text);
+        public FileWriteOperation WriteAsync(string name, byte[] bytes) => _inner.WriteAsync(name, bytes);
+        public void CreateDirectory(string name) => _inner.CreateDirectory(name);
+        public void Delete(string name) => _inner.Delete(name);
+        public void Move(string from, string to) => _inner.Move(from, to);
+
+        public void WriteAtomically(string name, byte[] bytes)
+        {
+            if (Broken) throw new IOException("no space left on the device");
+            _inner.WriteAtomically(name, bytes);
+        }
+    }
 }

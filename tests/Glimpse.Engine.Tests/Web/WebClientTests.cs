@@ -98,6 +98,25 @@ public sealed class WebClientTests
         Assert.Contains("Connection refused", response.Error);
     }
 
+    [Fact]
+    public async Task A_connection_that_drops_while_the_body_is_read_is_a_failure_naming_the_cause()
+    {
+        using var web = new HttpWebClient(handler: new ScriptedHandler(_ =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StreamContent(new DroppingStream()) })));
+
+        var response = await web.GetAsync("https://host/file");
+
+        Assert.False(response.IsSuccess);
+        Assert.Contains("connection reset", response.Error);
+    }
+
+    private sealed class DroppingStream : MemoryStream
+    {
+        public override int Read(byte[] buffer, int offset, int count) => throw new IOException("connection reset");
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) => throw new IOException("connection reset");
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) => throw new IOException("connection reset");
+    }
+
     private sealed class ScriptedHandler(Func<CancellationToken, Task<HttpResponseMessage>> answer) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => answer(cancellationToken);
