@@ -75,6 +75,9 @@ public sealed class GameRuntime
 
     public static bool HasCurrent => _current != null;
 
+    /// <summary>The current runtime or null, read once: safe from other threads (log lines), where a check then a read could race.</summary>
+    public static GameRuntime? CurrentOrNull => Volatile.Read(ref _current);
+
     public IClock Clock { get; }
     public FrameTime Time { get; }
     public FrameTaskScheduler Tasks { get; }
