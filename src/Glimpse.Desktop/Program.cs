@@ -51,8 +51,10 @@ internal static class Program
             dataFolder = options.DataDirectory != null
                 ? Path.GetFullPath(options.DataDirectory)
                 : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+            // Made here, so a folder that cannot hold the player's files stops the start with a reason.
+            Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or PathTooLongException)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"No usable data folder: {ex.Message}");
             return ExitBadArguments;

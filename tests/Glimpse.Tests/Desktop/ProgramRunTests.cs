@@ -84,6 +84,20 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_with_a_reason_and_the_file_left_alone()
+    {
+        var file = _folder.File("not-a-folder");
+        File.WriteAllText(file, "mine");
+
+        Assert.Equal(DesktopProgram.ExitBadArguments,
+            DesktopProgram.Run(["--headless", "--gallery", "--frames", "1", "--data-dir", file], ResourceStore.DefaultRoot));
+
+        Assert.Contains("No usable data folder", _errors.ToString());
+        Assert.DoesNotContain("   at ", _errors.ToString());
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Bad_arguments_exit_with_two_and_point_to_the_help()
     {
         Assert.Equal(DesktopProgram.ExitBadArguments, DesktopProgram.Run(["--frames", "many"], ResourceStore.DefaultRoot));
