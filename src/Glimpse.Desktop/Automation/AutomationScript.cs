@@ -106,7 +106,14 @@ public sealed class AutomationScript
     {
         if (property.Value.ValueKind != JsonValueKind.String)
             throw Error(index, $"\"{property.Name}\" takes a string, got {property.Value.GetRawText()}.");
-        return property.Value.GetString()!;
+        try
+        {
+            return property.Value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Error(index, $"\"{property.Name}\" holds a broken character escape (half of a surrogate pair): {property.Value.GetRawText()}.");
+        }
     }
 
     private static string NonEmptyString(int index, JsonProperty property)
