@@ -120,12 +120,9 @@ internal static class Program
 
     private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
         {
-            // Opening a window without a display ends the process outright; say why instead.
-            Console.Error.WriteLine("There is no display to open the window on. Run with --headless, or under a virtual display (xvfb-run).");
+            Console.Error.WriteLine(noWindow);
             return ExitBadArguments;
         }
 

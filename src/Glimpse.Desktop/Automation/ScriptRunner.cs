@@ -74,11 +74,11 @@ public sealed class ScriptRunner
             case ScriptStepKind.Wait:
             {
                 var until = _driver.Seconds + step.Number;
-                for (var frames = 0; _driver.Seconds < until - 1e-9 && frames < MaxWaitFrames; frames++) Frame();
+                for (var frames = 0; _driver.Seconds < until - 1e-9 && frames < MaxWaitFrames && _driver.IsRunning; frames++) Frame();
                 break;
             }
             case ScriptStepKind.Frames:
-                for (var i = 0; i < (int)step.Number; i++) Frame();
+                for (var i = 0; i < (int)step.Number && _driver.IsRunning; i++) Frame();
                 break;
             case ScriptStepKind.Screenshot:
                 if (!_driver.CanScreenshot)

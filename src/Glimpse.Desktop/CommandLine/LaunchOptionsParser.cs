@@ -18,7 +18,8 @@ public static class LaunchOptionsParser
 
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
           --headless          run without a window (needs --script or --frames)
-          --script FILE       run the automation script FILE, then exit (1 when a step fails)
+          --script FILE       run the automation script FILE, then exit (1 when a step fails;
+                              with --screenshot: the picture is taken after the last step)
           --screenshot PATH   render the frames, save a PNG of the window to PATH, then exit
           --frames N          run N frames, then exit (with --screenshot: frames drawn before the picture)
           --gallery           start on the widget gallery
@@ -30,6 +31,7 @@ public static class LaunchOptionsParser
     public static LaunchParseResult Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -41,6 +43,10 @@ public static class LaunchOptionsParser
                 name = arg[..eq];
                 inlineValue = arg[(eq + 1)..];
             }
+
+            // Given twice, one of the two would be dropped without a word.
+            if (name.StartsWith("--", StringComparison.Ordinal) && !seen.Add(name))
+                return LaunchParseResult.Fail($"{name} is given more than once.");
 
             switch (name)
             {
@@ -99,6 +105,8 @@ public static class LaunchOptionsParser
         if (options.ShowHelp) return LaunchParseResult.Ok(options);
         if (options.Headless && options.ScreenshotPath != null)
             return LaunchParseResult.Fail("--screenshot needs a window and cannot be combined with --headless.");
+        if (options.ScriptPath != null && options.Frames != null)
+            return LaunchParseResult.Fail("--frames does not go with --script: the script runs its own frames (a \"frames\" step).");
         if (options.Headless && options.ScriptPath == null && options.Frames == null)
             return LaunchParseResult.Fail("--headless needs --script or --frames, or it would never stop.");
         if (options.ScreenshotPath != null && options.Frames == null)

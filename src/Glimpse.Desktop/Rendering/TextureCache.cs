@@ -1,4 +1,3 @@
-using Raylib_cs;
 using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
 
@@ -15,9 +14,12 @@ public sealed class TextureCache : IDisposable
 {
     public const int FramesBeforeEviction = 120;
 
+    private readonly IGpuTextures _gpu;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _evicted = [];
     private long _frame;
+
+    public TextureCache(IGpuTextures? gpu = null) => _gpu = gpu ?? new RaylibGpuTextures();
 
     public int Count => _entries.Count;
 
@@ -29,14 +31,20 @@ public sealed class TextureCache : IDisposable
         if (_entries.TryGetValue(texture, out var entry))
         {
             entry.LastUsedFrame = _frame;
-            if (entry.Version != texture.Version)
-            {
-                Reupload(texture, entry);
-            }
+            if (entry.Version != texture.Version) Reupload(texture, entry);
+            else if (entry.Smooth != texture.Smooth) _gpu.SetFilter(entry.Gpu, texture.Smooth);
+            entry.Smooth = texture.Smooth;
             return entry.Gpu;
         }
 
-        entry = new Entry { Gpu = Upload(texture, mipmaps: texture.Smooth), Version = texture.Version, LastUsedFrame = _frame };
+        UploadsThisFrame++;
+        entry = new Entry
+        {
+            Gpu = _gpu.Upload(texture, mipmaps: texture.Smooth),
+            Version = texture.Version,
+            Smooth = texture.Smooth,
+            LastUsedFrame = _frame,
+        };
         _entries[texture] = entry;
         return entry.Gpu;
     }
@@ -50,7 +58,7 @@ public sealed class TextureCache : IDisposable
             if (_frame - entry.LastUsedFrame > FramesBeforeEviction) _evicted.Add(texture);
         foreach (var texture in _evicted)
         {
-            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _gpu.Unload(_entries[texture].Gpu);
             _entries.Remove(texture);
         }
         _evicted.Clear();
@@ -58,46 +66,30 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        foreach (var entry in _entries.Values) _gpu.Unload(entry.Gpu);
         _entries.Clear();
     }
 
     private void Reupload(EngineTexture texture, Entry entry)
     {
+        UploadsThisFrame++;
         entry.Version = texture.Version;
         if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height && entry.Gpu.Mipmaps == 1)
         {
-            unsafe
-            {
-                fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
-            }
-            UploadsThisFrame++;
-            ApplyFilter(entry.Gpu, texture.Smooth);
+            _gpu.Update(entry.Gpu, texture);
+            if (entry.Smooth != texture.Smooth) _gpu.SetFilter(entry.Gpu, texture.Smooth);
             return;
         }
-        Raylib.UnloadTexture(entry.Gpu);
-        entry.Gpu = Upload(texture, mipmaps: false);
-    }
-
-    private GpuTexture Upload(EngineTexture texture, bool mipmaps)
-    {
-        UploadsThisFrame++;
-        var gpu = GpuUpload.Texture(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
-        if (mipmaps) Raylib.GenTextureMipmaps(ref gpu);
-        ApplyFilter(gpu, texture.Smooth);
-        return gpu;
-    }
-
-    private static void ApplyFilter(GpuTexture gpu, bool smooth)
-    {
-        Raylib.SetTextureFilter(gpu, !smooth ? TextureFilter.Point : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        // It changes after all: its mipmaps would go stale, so it goes up again without them.
+        _gpu.Unload(entry.Gpu);
+        entry.Gpu = _gpu.Upload(texture, mipmaps: false);
     }
 
     private sealed class Entry
     {
         public GpuTexture Gpu;
         public int Version;
+        public bool Smooth;
         public long LastUsedFrame;
     }
 }

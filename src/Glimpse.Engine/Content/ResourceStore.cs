@@ -69,7 +69,7 @@ public sealed class ResourceStore
     private ResourceRequest<T> Start<T>(string path, Func<T> load) where T : class
     {
         RelativePath.Normalize(path, FolderName); // a bad path is the caller's mistake: refuse it at once
-        return new ResourceRequest<T>(path, load, GameRuntime.HasCurrent ? GameRuntime.Current : null);
+        return new ResourceRequest<T>(path, load, GameRuntime.CurrentOrNull);
     }
 
     private T Read<T>(string path, ResourceKind kind, Func<string, byte[], T> decode)

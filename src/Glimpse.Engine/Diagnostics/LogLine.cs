@@ -9,7 +9,7 @@ public static class LogLine
     public static string Format(LogLevel level, string message)
     {
         // The runtime clock, when one runs, so that a test's log lines carry its fake time.
-        var time = GameRuntime.HasCurrent ? GameRuntime.Current.Clock.Seconds.ToString("0.000", CultureInfo.InvariantCulture) : "-";
+        var time = GameRuntime.CurrentOrNull?.Clock.Seconds.ToString("0.000", CultureInfo.InvariantCulture) ?? "-";
         return $"[{time,9}] {LevelName(level),-5} {message}";
     }
 

@@ -159,10 +159,7 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawSource
         var to = _cycleTime + seconds;
         var end = Math.Min(to, Duration);
         EmitBursts(from, end);
-        _emitDebt += EmissionRate * (end - from);
-        var whole = (int)_emitDebt;
-        _emitDebt -= whole;
-        for (var i = 0; i < whole; i++) Emit();
+        EmitByRate(end - from);
 
         if (to < Duration)
         {
@@ -174,9 +171,19 @@ public sealed class ParticleEffect : Component, IAnimated, IDrawSource
             _emitting = false;
             return;
         }
-        // A new cycle starts: its bursts at time 0 fire now.
+        // A new cycle starts: its bursts at time 0 fire now, and the part of the step that falls
+        // into it emits by rate too (otherwise every cycle would lose the tail of one frame).
         _cycleTime = Duration > 0 ? (to - Duration) % Duration : 0;
         EmitBursts(float.NegativeInfinity, _cycleTime);
+        EmitByRate(_cycleTime);
+    }
+
+    private void EmitByRate(float seconds)
+    {
+        _emitDebt += EmissionRate * seconds;
+        var whole = (int)_emitDebt;
+        _emitDebt -= whole;
+        for (var i = 0; i < whole; i++) Emit();
     }
 
     private void Age(float seconds)

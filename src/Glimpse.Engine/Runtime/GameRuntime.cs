@@ -32,7 +32,7 @@ namespace Glimpse.Engine.Runtime;
 /// <item>the backend's drawing;</item>
 /// <item>frame tasks waiting for the end of the frame;</item>
 /// <item>deferred destruction is settled again;</item>
-/// <item>changed preferences are written, and the frame's one-shot input is cleared.</item>
+/// <item>changed preferences are written (a failed write is retried some frames later), and the frame's one-shot input is cleared.</item>
 /// </list>
 /// Destruction asked for during a frame takes effect at the next settling point; until then the
 /// object's started components still update, but a component whose destruction was asked for
@@ -74,6 +74,9 @@ public sealed class GameRuntime
     public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running.");
 
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The current runtime or null, read once: safe from other threads (log lines), where a check then a read could race.</summary>
+    public static GameRuntime? CurrentOrNull => Volatile.Read(ref _current);
 
     public IClock Clock { get; }
     public FrameTime Time { get; }
@@ -229,7 +232,7 @@ public sealed class GameRuntime
             draw?.Invoke();
             Tasks.ResumeEndOfFrame();
             FlushDestroys();
-            _preferences?.SaveIfChanged();
+            _preferences?.SaveAtEndOfFrame();
             Input.EndFrame();
         }
         finally

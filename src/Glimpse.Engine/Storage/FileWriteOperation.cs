@@ -16,7 +16,7 @@ public sealed class FileWriteOperation : AsyncOperation
         Name = name;
         FullPath = fullPath;
         _write = write;
-        if (GameRuntime.HasCurrent) GameRuntime.Current.Track(this);
+        GameRuntime.CurrentOrNull?.Track(this);
     }
 
     public string Name { get; }

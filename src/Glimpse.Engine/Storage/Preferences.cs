@@ -16,8 +16,12 @@ public sealed class Preferences
     private readonly IDataFiles _files;
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
 
+    // A failed write is tried again after this many frames (about five seconds), not on every frame.
+    internal const int FramesBetweenRetries = 300;
+
     // Set when an unreadable file could not be moved aside: writing would destroy it.
     private bool _keepUnreadableFile;
+    private int _framesBeforeRetry;
 
     public Preferences(IDataFiles files)
     {
@@ -58,31 +62,51 @@ public sealed class Preferences
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Writes the file now. Returns false (and logs why) when it could not be written; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the file now. Returns false (and logs why) when it could not be written; the values stay
+    /// in memory and stay marked as unsaved, so a later frame (or the quit) tries again.
+    /// </summary>
     public bool Save()
     {
-        HasUnsavedChanges = false;
         if (_keepUnreadableFile)
         {
+            // Never writable this run: nothing to retry, and once logged is enough per change.
+            HasUnsavedChanges = false;
             Log.Error($"The preferences are not written: the unreadable file \"{_files.FullPath(FileName)}\" could not be kept aside and would be lost.");
             return false;
         }
         try
         {
             _files.WriteAtomically(FileName, Serialize());
+            HasUnsavedChanges = false;
+            _framesBeforeRetry = 0;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}");
+            HasUnsavedChanges = true;
+            _framesBeforeRetry = FramesBetweenRetries;
+            Log.Error($"Could not write the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; it is tried again in a while.");
             return false;
         }
     }
 
-    /// <summary>Called by the runtime at the end of a frame.</summary>
+    /// <summary>Writes the file now if something changed (the quit, a change of data folder).</summary>
     internal void SaveIfChanged()
     {
         if (HasUnsavedChanges) Save();
+    }
+
+    /// <summary>Called by the runtime at the end of every frame; after a failed write it waits a while before trying again.</summary>
+    internal void SaveAtEndOfFrame()
+    {
+        if (!HasUnsavedChanges) return;
+        if (_framesBeforeRetry > 0)
+        {
+            _framesBeforeRetry--;
+            return;
+        }
+        Save();
     }
 
     private void Set(string key, object value)

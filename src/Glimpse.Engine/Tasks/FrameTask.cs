@@ -30,6 +30,9 @@ public sealed class FrameTask
 
     internal object? Waiting { get; set; }
 
+    /// <summary>The frame of the task's last step: a task is resumed at most once per frame by the main pass.</summary>
+    internal long SteppedOnFrame { get; set; } = -1;
+
     internal Stack<IEnumerator> Stack => _stack;
 
     internal void Finish(bool stopped, Exception? fault = null)

@@ -8,7 +8,9 @@ namespace Glimpse.Engine.Tasks;
 /// <summary>
 /// Runs frame tasks. Each frame <see cref="ResumeAll"/> steps every task that is not waiting,
 /// then <see cref="ResumeEndOfFrame"/> steps those that asked to wait for the end of the frame.
-/// Tasks started during a step run their first step at once, like a call.
+/// Tasks started during a step run their first step at once, like a call; a task that already
+/// stepped in this frame (started from an update, say) is not stepped again by the main pass
+/// until the next frame, so yielding null always waits for the next frame.
 /// </summary>
 public sealed class FrameTaskScheduler
 {
@@ -53,6 +55,9 @@ public sealed class FrameTaskScheduler
         foreach (var task in _tasks.ToArray())
         {
             if (task.IsDone || task.Waiting is WaitForEndOfFrame) continue;
+            // Started (or stepped) earlier in this frame, by an update or a first-frame moment:
+            // "next frame" means the next one, so it goes on then.
+            if (task.SteppedOnFrame == _time.FrameCount) continue;
             if (StillWaitingOrFailed(task)) continue;
             Step(task);
         }
@@ -123,6 +128,7 @@ public sealed class FrameTaskScheduler
 
     private void Step(FrameTask task)
     {
+        task.SteppedOnFrame = _time.FrameCount;
         while (!task.IsDone && task.Stack.Count > 0)
         {
             var routine = task.Stack.Peek();

@@ -64,6 +64,28 @@ public class ParticleEffectTests
         Assert.True(effect.IsAlive);
     }
 
+    [Theory]
+    // cycle length, frame length: steps that do not divide the cycle must not drop emission at the wrap
+    [InlineData(1f, 0.3f)]
+    [InlineData(0.5f, 1f / 7f)]
+    [InlineData(0.25f, 0.1f)]
+    public void A_looping_rate_emits_its_rate_over_many_cycles_whatever_the_frame_length(float cycle, float frame)
+    {
+        using var scene = new UiScene();
+        var effect = Puff(scene);
+        effect.Bursts.Clear();
+        effect.Duration = cycle;
+        effect.Looping = true;
+        effect.EmissionRate = 10;
+        effect.StartLifetimeMin = effect.StartLifetimeMax = 100;
+        effect.Play();
+
+        var steps = (int)MathF.Round(6f / frame);
+        for (var i = 0; i < steps; i++) effect.Simulate(frame);
+
+        Assert.InRange(effect.ParticleCount, 10 * steps * frame - 1, 10 * steps * frame + 1);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_particles_and_gravity_pulls_them()
     {

@@ -133,7 +133,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_corrupt_file_that_cannot_be_kept_aside_is_never_written_over()
     {
-        var files = new RefusingMoves();
+        var files = new FaultyFiles { MovesFail = true };
         files.WriteText("prefs.json", "garbage");
 
         var prefs = new Preferences(files);
@@ -149,8 +149,9 @@ public sealed class PreferencesTests : IDisposable
     [InlineData(false, "left as it is")]
     public void A_file_that_cannot_be_read_is_never_written_over_with_defaults(bool canMoveAside, string logged)
     {
-        var files = new UnreadableFiles(canMoveAside);
+        var files = new FaultyFiles { MovesFail = !canMoveAside };
         files.WriteText("prefs.json", "{\"Music\": 0}");
+        files.ReadsFail = true;
 
         var prefs = new Preferences(files);
         Assert.Equal(1, prefs.GetInt("Music", 1));
@@ -160,30 +161,6 @@ public sealed class PreferencesTests : IDisposable
         var original = canMoveAside ? "prefs.json.corrupt" : "prefs.json";
         Assert.Equal("{\"Music\": 0}", files.Inner.ReadText(original));
         Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("Could not read the preferences file") && m.Contains(logged));
-    }
-
-    /// <summary>A folder whose preferences file exists but cannot be read (locked, or not ours).</summary>
-    private sealed class UnreadableFiles(bool canMove) : IDataFiles
-    {
-        public MemoryDataFiles Inner { get; } = new();
-        public string Root => Inner.Root;
-        public string FullPath(string name) => Inner.FullPath(name);
-        public bool Exists(string name) => Inner.Exists(name);
-        public bool DirectoryExists(string name) => Inner.DirectoryExists(name);
-        public byte[] ReadBytes(string name) => throw new IOException("the file is locked");
-        public string ReadText(string name) => throw new IOException("the file is locked");
-        public void WriteBytes(string name, byte[] bytes) => Inner.WriteBytes(name, bytes);
-        public void WriteText(string name, string text) => Inner.WriteText(name, text);
-        public void WriteAtomically(string name, byte[] bytes) => Inner.WriteAtomically(name, bytes);
-        public FileWriteOperation WriteAsync(string name, byte[] bytes) => Inner.WriteAsync(name, bytes);
-        public void CreateDirectory(string name) => Inner.CreateDirectory(name);
-        public void Delete(string name) => Inner.Delete(name);
-
-        public void Move(string from, string to)
-        {
-            if (!canMove) throw new UnauthorizedAccessException("read-only folder");
-            Inner.Move(from, to);
-        }
     }
 
     [Fact]
@@ -201,24 +178,6 @@ public sealed class PreferencesTests : IDisposable
     private sealed class StoresOnQuit : Glimpse.Engine.Scene.Component
     {
         public override void OnApplicationQuit() => Runtime.Preferences.SetInt("quit", 1);
-    }
-
-    private sealed class RefusingMoves : IDataFiles
-    {
-        private readonly MemoryDataFiles _inner = new();
-        public string Root => _inner.Root;
-        public string FullPath(string name) => _inner.FullPath(name);
-        public bool Exists(string name) => _inner.Exists(name);
-        public bool DirectoryExists(string name) => _inner.DirectoryExists(name);
-        public byte[] ReadBytes(string name) => _inner.ReadBytes(name);
-        public string ReadText(string name) => _inner.ReadText(name);
-        public void WriteBytes(string name, byte[] bytes) => _inner.WriteBytes(name, bytes);
-        public void WriteText(string name, string text) => _inner.WriteText(name, text);
-        public void WriteAtomically(string name, byte[] bytes) => _inner.WriteAtomically(name, bytes);
-        public FileWriteOperation WriteAsync(string name, byte[] bytes) => _inner.WriteAsync(name, bytes);
-        public void CreateDirectory(string name) => _inner.CreateDirectory(name);
-        public void Delete(string name) => _inner.Delete(name);
-        public void Move(string from, string to) => throw new UnauthorizedAccessException("read-only folder");
     }
 
     [Fact]
@@ -245,5 +204,28 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(0, new Preferences(before).GetInt("Music", 5));
         Assert.Equal(1, runtime.Preferences.GetInt("Music", 5));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_once_tried_again_later_and_at_quit_so_no_change_is_lost()
+    {
+        var files = new FaultyFiles { WritesFail = true };
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock()) { Data = files };
+        runtime.Preferences.SetInt("Music", 0);
+
+        for (var i = 0; i < 10; i++) runtime.RunFrame();
+        Assert.Single(_log.Messages(LogLevel.Error), m => m.Contains("Could not write the preferences file"));
+        Assert.True(runtime.Preferences.HasUnsavedChanges);
+
+        files.WritesFail = false;
+        for (var i = 0; i <= Preferences.FramesBetweenRetries; i++) runtime.RunFrame();
+        Assert.Equal(0, new Preferences(files.Inner).GetInt("Music", 1));
+
+        files.WritesFail = true;
+        runtime.Preferences.SetInt("Sounds", 0);
+        runtime.RunFrame();
+        files.WritesFail = false;
+        runtime.Quit();
+        Assert.Equal(0, new Preferences(files.Inner).GetInt("Sounds", 1));
     }
 }

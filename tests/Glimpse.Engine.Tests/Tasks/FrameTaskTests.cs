@@ -49,6 +49,77 @@ public sealed class FrameTaskTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("an update", false)]
+    [InlineData("a first-frame moment", false)]
+    [InlineData("the build of a scene", false)]
+    [InlineData("an update", true)]
+    public void A_task_started_during_a_frame_goes_on_with_the_next_frame_or_at_the_end_of_this_one(string startedFrom, bool waitsForEndOfFrame)
+    {
+        var resumed = new List<long>();
+        long startedOn = -1;
+        object wait = waitsForEndOfFrame ? WaitForEndOfFrame.Instance : null!;
+        void Start(Component c)
+        {
+            startedOn = _host.FrameCount;
+            c.StartTask(Routine());
+        }
+        switch (startedFrom)
+        {
+            case "an update":
+                _host.Runtime.CreateObject("starter").AddComponent(new StartsTask(Start, inUpdate: true));
+                break;
+            case "a first-frame moment":
+                _host.Runtime.CreateObject("starter").AddComponent(new StartsTask(Start, inUpdate: false));
+                break;
+            default:
+                _host.Runtime.Scenes.Register(0, runtime => runtime.CreateObject("starter").AddComponent(new StartsTask(Start, inUpdate: false, inCreate: true)));
+                _host.Runtime.Scenes.LoadSceneAsync(0);
+                break;
+        }
+
+        _host.RunFrames(4);
+
+        Assert.Equal(waitsForEndOfFrame ? startedOn : startedOn + 1, resumed.First());
+        Assert.Equal(resumed.Distinct(), resumed); // never twice in one frame
+
+        IEnumerator Routine()
+        {
+            while (true)
+            {
+                yield return wait;
+                resumed.Add(_host.FrameCount);
+            }
+        }
+    }
+
+    private sealed class StartsTask(Action<Component> start, bool inUpdate, bool inCreate = false) : Component
+    {
+        private bool _started;
+
+        protected override void OnCreate()
+        {
+            if (inCreate) Once();
+        }
+
+        protected override void OnStart()
+        {
+            if (!inUpdate && !inCreate) Once();
+        }
+
+        public override void Update()
+        {
+            if (inUpdate) Once();
+        }
+
+        private void Once()
+        {
+            if (_started) return;
+            _started = true;
+            start(this);
+        }
+    }
+
     [Fact]
     public void A_task_runs_its_first_step_at_once_like_a_call()
     {

@@ -54,4 +54,10 @@ public sealed class GlimpseGameTests : IDisposable
         Assert.Same(web, _runtime.Web);
         Assert.Same(browser, _runtime.Browser);
     }
+
+    [Theory]
+    [InlineData(typeof(GlimpseGame))]
+    [InlineData(typeof(GameRuntime))]
+    public void The_game_and_its_engine_can_run_without_the_window_library(Type typeInAssembly) =>
+        Assert.DoesNotContain(typeInAssembly.Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
 }

@@ -17,6 +17,7 @@ public class LaunchOptionsParserTests
         { ["--frames=7"], new LaunchOptions { Frames = 7 } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["--headless", "--help"], new LaunchOptions { Headless = true, ShowHelp = true } },
+        { ["--script", "s.json", "--screenshot", "a.png"], new LaunchOptions { ScriptPath = "s.json", ScreenshotPath = "a.png", Frames = LaunchOptionsParser.DefaultScreenshotFrames } },
     };
 
     [Theory]
@@ -41,6 +42,11 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--gallery=yes" }, "--gallery takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--headless" }, "--headless needs --script or --frames")]
+    [InlineData(new[] { "--script", "a.json", "--script", "b.json" }, "--script is given more than once")]
+    [InlineData(new[] { "--frames=5", "--frames", "6" }, "--frames is given more than once")]
+    [InlineData(new[] { "--gallery", "--gallery" }, "--gallery is given more than once")]
+    [InlineData(new[] { "--headless", "--script", "s.json", "--frames", "5" }, "--frames does not go with --script")]
+    [InlineData(new[] { "--script", "s.json", "--screenshot", "a.png", "--frames", "5" }, "--frames does not go with --script")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var result = LaunchOptionsParser.Parse(args);

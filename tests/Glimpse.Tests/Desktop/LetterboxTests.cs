@@ -27,14 +27,17 @@ public class LetterboxTests
     }
 
     [Theory]
-    // canvas point (origin at the centre, y up) → window pixel in a 1920 × 1080 window
-    [InlineData(0, 0, 960, 540)]
-    [InlineData(-540, 960, 656.25f, 0)]     // upper-left corner of the canvas
-    [InlineData(540, -960, 1263.75f, 1080)] // lower-right corner
-    [InlineData(100, 200, 1016.25f, 427.5f)]
-    public void Canvas_points_map_to_window_pixels_and_back(float cx, float cy, float wx, float wy)
+    // window size; canvas point (origin at the centre, y up) → window pixel
+    [InlineData(1920, 1080, 0, 0, 960, 540)]
+    [InlineData(1920, 1080, -540, 960, 656.25f, 0)]     // upper-left corner of the canvas
+    [InlineData(1920, 1080, 540, -960, 1263.75f, 1080)] // lower-right corner
+    [InlineData(1920, 1080, 100, 200, 1016.25f, 427.5f)]
+    [InlineData(301, 1001, -540, 960, 0, 232.9444f)]     // a tall, odd-sized window: bars above and below
+    [InlineData(301, 1001, 540, -960, 301, 768.0556f)]
+    [InlineData(2160, 3840, 270, -480, 1620, 2880)]      // a high-resolution window at twice the canvas
+    public void Canvas_points_map_to_window_pixels_and_back(float windowWidth, float windowHeight, float cx, float cy, float wx, float wy)
     {
-        var letterbox = new Letterbox(new Vector2(1920, 1080), Canvas);
+        var letterbox = new Letterbox(new Vector2(windowWidth, windowHeight), Canvas);
 
         var window = letterbox.CanvasToWindow(new Vector2(cx, cy));
         Assert.Equal(wx, window.X, 2);
@@ -43,6 +46,7 @@ public class LetterboxTests
         var back = letterbox.WindowToCanvas(new Vector2(wx, wy));
         Assert.Equal(cx, back.X, 2);
         Assert.Equal(cy, back.Y, 2);
+        Assert.True(letterbox.IsOnCanvas(window));
     }
 
     [Theory]
