@@ -133,7 +133,17 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
     public List<ILoadingStep>? PeekBatch() => loadingQueue.Count > 0 ? loadingQueue.Peek() : null;
 
-    public LoadingStepData GetLoadingStepData(LoadingStepType type) => Settings.getByTypeAndLanguage(type, Language);
+    /// <summary>
+    /// The current language's texts of a step type. A language without an entry for the type gives
+    /// empty texts, but of that type: the step is still reported as what it loads.
+    /// </summary>
+    public LoadingStepData GetLoadingStepData(LoadingStepType type)
+    {
+        var data = Settings.getByTypeAndLanguage(type, Language);
+        if (data.type == type) return data;
+        Log.Warning($"The loading settings of \"{Language}\" have no texts for the {type} step.");
+        return new LoadingStepData(type, null, null);
+    }
 
     /// <summary>The pictures a category's screens show first: its icon, or its current and previous level pictures.</summary>
     public void EnqueueCategory(Category category, LoadingStepData data)
@@ -257,8 +267,10 @@ public sealed class LoadingManager : Component, ILoadingStatus
     {
         IsError = true;
         var controller = Controller;
-        controller.errorMessage = step.ErrorMessage;
-        Log.Error($"Loading stopped: the {step.Type} step failed ({step.ErrorMessage}).");
+        // A pack without texts for the step still tells the player something went wrong.
+        var message = string.IsNullOrEmpty(step.ErrorMessage) ? Settings.getUnknownErrorMessage(Language) : step.ErrorMessage;
+        controller.errorMessage = message;
+        Log.Error($"Loading stopped: the {step.Type} step failed ({message}).");
         var popup = controller.popup;
         if (popup == null)
         {

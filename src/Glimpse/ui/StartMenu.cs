@@ -33,6 +33,8 @@ public sealed class StartMenu : Component
         var controller = GameController.Instance!;
         if (controller.Localizations.Length < 2) yield break;
         if (Runtime.Preferences.GetInt(GameController.LanguageChosenKey, 0) != 0) yield break;
+        // Offered over the menu, not over the loading screen that is still fading out.
+        yield return new WaitUntil(() => controller.LoadingScreenClosed);
         ShowLanguages(controller);
     }
 

@@ -21,6 +21,9 @@ public class BootFlowTests
         Assert.Contains("Loading Settings...", game.VisibleTexts());
 
         game.RunUntilReady();
+        game.Host.RunFrames(2);
+        Assert.NotNull(game.Find("Canvas/LoadingScreen"));
+        Assert.Null(game.PopupPage<LanguagesPopup>());
         game.RunUntilLoadingScreenCloses();
         game.Host.RunFrames(2);
 

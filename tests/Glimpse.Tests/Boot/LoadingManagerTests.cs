@@ -70,6 +70,45 @@ public class LoadingManagerTests
     }
 
     [Fact]
+    public void A_language_without_step_texts_still_loads_with_each_step_reported_as_what_it_loads()
+    {
+        using var folder = new TempFolder();
+        var english = MiniPack.Language("english", "English");
+        english.messages!.localizedLoadingSteps = [];
+        MiniPack.Standard(folder.Path, new LoadingSettings { localizations = [english] }, MiniPack.Category("animals", 2));
+        using var game = new BootHost(contentRoot: folder.Path);
+        var reported = new List<LoadingStepType>();
+        game.Loading!.stepCompleted += step => reported.Add(step.Type);
+
+        game.RunUntilReady("loading with a language that has no step texts");
+
+        Assert.Equal([LoadingStepType.settings, LoadingStepType.game_data], reported.Take(2));
+        Assert.Equal("animals", Assert.Single(game.Controller.Categories!).folderName);
+        Assert.Contains(game.Logs.Lines, line => line.Message.Contains("no texts for the game_data step"));
+    }
+
+    [Fact]
+    public void A_failed_step_without_an_error_text_shows_the_unknown_error_message()
+    {
+        using var folder = new TempFolder();
+        var english = MiniPack.Language("english", "English");
+        english.messages!.localizedLoadingSteps = [];
+        english.messages.unknownErrorMessage = "Nothing works";
+        MiniPack.Standard(folder.Path, WebHosted(english));
+        var web = new ControlledWeb();
+        using var game = new BootHost(contentRoot: folder.Path, web: web);
+
+        web.Fail(Internet);
+        web.Answer(HostFile, 200);
+        game.Host.RunUntil(() => game.Loading!.IsError, 60, "the connection error");
+        game.Host.RunFrames(2);
+
+        Assert.Equal("Nothing works", game.Controller.errorMessage);
+        var message = game.PopupPage<ErrorPopup>()!.GetComponent<ErrorPopup>()!.message!;
+        Assert.Equal("Nothing works", message.Content);
+    }
+
+    [Fact]
     public void An_empty_step_message_shows_the_starting_message()
     {
         using var folder = new TempFolder();
