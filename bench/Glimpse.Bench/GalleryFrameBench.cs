@@ -208,17 +208,13 @@ public class GalleryFrameBench
         return font;
     }
 
-    private unsafe Texture2D Upload(EngineTexture engineTexture)
+    private Texture2D Upload(EngineTexture engineTexture)
     {
         if (_bareTextures.TryGetValue(engineTexture, out var existing)) return existing;
-        fixed (byte* pixels = engineTexture.Pixels)
-        {
-            var image = new Image { Data = pixels, Width = engineTexture.Width, Height = engineTexture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            _bareTextures[engineTexture] = texture;
-            return texture;
-        }
+        var texture = GpuUpload.Texture(engineTexture.Pixels, engineTexture.Width, engineTexture.Height, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _bareTextures[engineTexture] = texture;
+        return texture;
     }
 
     private static Color ToRaylib(EngineColor c) =>

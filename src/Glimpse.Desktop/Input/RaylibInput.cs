@@ -78,9 +78,15 @@ public sealed class RaylibInput
         _typed.Clear();
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
-            if (codepoint < 0x20 || (codepoint >= 0x7F && codepoint < 0xA0) || (codepoint >= 0xD800 && codepoint <= 0xDFFF) || codepoint > 0x10FFFF) continue;
-            _typed.Append(char.ConvertFromUtf32(codepoint));
+            if (IsTypedCharacter(codepoint)) _typed.Append(char.ConvertFromUtf32(codepoint));
         }
         if (_typed.Length > 0) input.TypeText(_typed.ToString());
     }
+
+    /// <summary>
+    /// A character the player typed as text: not a control character (Backspace, Enter and Tab
+    /// arrive as keys) and a real Unicode scalar, so a broken one cannot reach the game.
+    /// </summary>
+    public static bool IsTypedCharacter(int codepoint) =>
+        codepoint >= 0x20 && !(codepoint >= 0x7F && codepoint < 0xA0) && Rune.IsValid(codepoint);
 }

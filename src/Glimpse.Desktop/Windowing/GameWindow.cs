@@ -181,23 +181,37 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     {
         var monitors = Monitors();
         var saved = _placementStore.Load();
+        var savedMonitor = saved?.TitleBarMonitor(monitors);
         WindowPlacement placement;
-        if (saved != null && saved.IsReachableOn(monitors))
+        if (saved != null && savedMonitor is { } onMonitor && !saved.IsLargerThan(onMonitor))
         {
             placement = saved;
         }
         else
         {
-            if (saved != null) Log.Info("The remembered window position is on no connected monitor; opening on the current one.");
-            var current = Raylib.GetCurrentMonitor();
-            var monitor = current >= 0 && current < monitors.Count ? monitors[current] : monitors.Count > 0 ? monitors[0] : new MonitorArea(0, 0, 1280, 1024);
-            placement = WindowPlacement.FirstStart(monitor, _runtime.CanvasSize.X / _runtime.CanvasSize.Y);
+            if (saved != null && savedMonitor is { } smaller)
+            {
+                // Restored as it was, its lower part (and the canvas's buttons there) would be off screen.
+                Log.Info($"The remembered window ({saved.Width} × {saved.Height}) is larger than its monitor ({smaller.Width} × {smaller.Height}); opening at the default size.");
+            }
+            else if (saved != null)
+            {
+                Log.Info("The remembered window position is on no connected monitor; opening on the current one.");
+            }
+            var monitor = savedMonitor ?? CurrentMonitor(monitors);
+            placement = WindowPlacement.FirstStart(monitor, _runtime.CanvasSize.X / _runtime.CanvasSize.Y) with { Fullscreen = saved?.Fullscreen ?? false };
         }
 
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         _windowed = placement with { Fullscreen = false };
         if (placement.Fullscreen) ToggleFullscreen();
+    }
+
+    private static MonitorArea CurrentMonitor(List<MonitorArea> monitors)
+    {
+        var current = Raylib.GetCurrentMonitor();
+        return current >= 0 && current < monitors.Count ? monitors[current] : monitors.Count > 0 ? monitors[0] : new MonitorArea(0, 0, 1280, 1024);
     }
 
     private static List<MonitorArea> Monitors()

@@ -14,19 +14,25 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     /// True when the window's top strip (where the title bar is grabbed) lies on one of the monitors,
     /// so a window saved on a monitor that is gone is not restored off screen.
     /// </summary>
-    public bool IsReachableOn(IEnumerable<MonitorArea> monitors)
+    public bool IsReachableOn(IEnumerable<MonitorArea> monitors) => TitleBarMonitor(monitors) != null;
+
+    /// <summary>The monitor the window's top strip lies on (the first such); null when there is none.</summary>
+    public MonitorArea? TitleBarMonitor(IEnumerable<MonitorArea> monitors)
     {
-        if (Width < MinimumSide || Height < MinimumSide) return false;
+        if (Width < MinimumSide || Height < MinimumSide) return null;
         foreach (var m in monitors)
         {
             var left = Math.Max(X, m.X);
             var right = Math.Min(X + Width, m.X + m.Width);
             var top = Math.Max(Y, m.Y);
             var bottom = Math.Min(Y + GrabStripHeight, m.Y + m.Height);
-            if (right - left >= Math.Min(GrabStripMinimumWidth, Width) && bottom - top >= GrabStripHeight / 2) return true;
+            if (right - left >= Math.Min(GrabStripMinimumWidth, Width) && bottom - top >= GrabStripHeight / 2) return m;
         }
-        return false;
+        return null;
     }
+
+    /// <summary>True when the window is wider or taller than the monitor (one with a lower resolution than when it was saved).</summary>
+    public bool IsLargerThan(MonitorArea monitor) => Width > monitor.Width || Height > monitor.Height;
 
     /// <summary>
     /// The first-start placement: portrait with the canvas's aspect, about 90% of the monitor's

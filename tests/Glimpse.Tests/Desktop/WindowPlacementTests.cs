@@ -21,6 +21,23 @@ public class WindowPlacementTests
         Assert.Equal(reachable, new WindowPlacement(x, y, width, height).IsReachableOn([Main, RightOfMain]));
 
     [Theory]
+    // saved window → the monitor its title bar is on (0 main, 1 right of it, -1 none) and whether it is too big for it
+    [InlineData(100, 100, 600, 900, 0, false)]
+    [InlineData(2000, 100, 700, 1300, 1, false)]
+    [InlineData(100, 50, 729, 1296, 0, true)]    // saved on a taller screen: would not fit on this one
+    [InlineData(2000, 0, 2600, 900, 1, true)]    // wider than the monitor it is on
+    [InlineData(5000, 100, 600, 900, -1, false)]
+    public void A_saved_window_is_restored_on_the_monitor_under_its_title_bar_only_if_it_fits_there(int x, int y, int width, int height, int monitor, bool tooLarge)
+    {
+        var placement = new WindowPlacement(x, y, width, height);
+
+        var found = placement.TitleBarMonitor([Main, RightOfMain]);
+
+        Assert.Equal(monitor switch { 0 => Main, 1 => RightOfMain, _ => null }, found);
+        if (found is { } m) Assert.Equal(tooLarge, placement.IsLargerThan(m));
+    }
+
+    [Theory]
     // monitor → first-start window: portrait in the canvas's shape, 90% of the height, centred
     [InlineData(0, 0, 1920, 1080, 546, 972)]
     [InlineData(1920, 0, 2560, 1440, 729, 1296)]
