@@ -40,14 +40,14 @@ public sealed class StartMenu : Component
 
     private void OnPlay()
     {
-        SoundsController.instance?.PlaySound("menus");
+        SoundsController.instance?.PlaySound("blup");
         if (PlayPressed == null) Log.Info("Play pressed; the category browser is not part of this build yet.");
         PlayPressed?.Invoke();
     }
 
     private void OpenLanguages()
     {
-        SoundsController.instance?.PlaySound("menus");
+        SoundsController.instance?.PlaySound("blup");
         if (GameController.Instance is { IsDataReady: true } controller) ShowLanguages(controller);
     }
 

@@ -35,6 +35,17 @@ public sealed class SoundsControllerTests : IDisposable
         Assert.Contains(_game.Logs.Lines, l => l.Message == "no sound no-such-clip");
     }
 
+    [Theory]
+    [InlineData(StartMenuScene.PlayPath)]
+    [InlineData(StartMenuScene.SettingsPath)]
+    public void The_start_menu_buttons_play_blup(string path)
+    {
+        _game.RunUntilLoadingScreenCloses();
+        _game.Click(_game.Find(path)!);
+
+        Assert.Equal("blup", Assert.Single(Audio.Played, p => p.ClipName != "music").ClipName);
+    }
+
     [Fact]
     public void A_stored_music_switch_mutes_the_music_and_the_music_keeps_playing_silently()
     {
