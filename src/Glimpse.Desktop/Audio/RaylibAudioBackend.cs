@@ -33,12 +33,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return loop ? PlayMusic(clip, volume) : PlaySound(clip, volume);
     }
 
-    /// <summary>Feeds the music streams and lets go of sounds that finished.</summary>
+    /// <summary>Feeds the music streams, lets go of music that stopped and frees the sounds of clips the game dropped.</summary>
     public void Update()
     {
         if (!DeviceReady) return;
         foreach (var music in _music) music.Feed();
         _music.RemoveAll(m => m.Released);
+        _pools.RemoveAll(FreeIfOrphaned);
+    }
+
+    private static bool FreeIfOrphaned(SoundPool pool)
+    {
+        if (!pool.IsOrphaned) return false;
+        pool.Dispose();
+        return true;
     }
 
     public void Dispose()
@@ -58,7 +66,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var wave = Raylib.LoadWaveFromMemory(Extension(clip.Format), clip.Data);
             if (!Raylib.IsWaveValid(wave)) return Undecodable(clip);
-            pool = new SoundPool(clip, wave);
+            pool = new SoundPool(new WeakReference<AudioClip>(clip), wave);
             clip.BackendHandle = pool;
             _pools.Add(pool);
         }
@@ -100,8 +108,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static string Extension(AudioFormat format) => format == AudioFormat.Ogg ? ".ogg" : ".wav";
 
-    /// <summary>The decoded samples of one clip and the players made from them; a free player is reused.</summary>
-    private sealed class SoundPool(AudioClip clip, Wave wave) : IDisposable
+    /// <summary>
+    /// The decoded samples of one clip and the players made from them; a free player is reused.
+    /// It holds its clip weakly: once the game drops the clip (a scene loaded it afresh), the
+    /// samples are freed when nothing plays them any more.
+    /// </summary>
+    private sealed class SoundPool(WeakReference<AudioClip> clip, Wave wave) : IDisposable
     {
         // Enough for a sound repeated quickly (letters typed in a row); past it one restarts in turn.
         private const int MaxPlayers = 4;
@@ -135,13 +147,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new SoundVoice(player, player.Generation);
         }
 
+        public bool IsOrphaned => !clip.TryGetTarget(out _) && !_players.Exists(p => Raylib.IsSoundPlaying(p.Sound));
+
         public void Dispose()
         {
-            foreach (var player in _players) Raylib.UnloadSound(player.Sound);
+            foreach (var player in _players)
+            {
+                Raylib.UnloadSound(player.Sound);
+                // Voices the game still holds go quiet for good instead of touching a freed sound.
+                player.Generation++;
+            }
             _players.Clear();
             Raylib.UnloadWave(wave);
-            // The clip outlives the device: it must not keep pointing at sounds that are gone.
-            if (ReferenceEquals(clip.BackendHandle, this)) clip.BackendHandle = null;
+            // The clip may outlive the device: it must not keep pointing at sounds that are gone.
+            if (clip.TryGetTarget(out var owner) && ReferenceEquals(owner.BackendHandle, this)) owner.BackendHandle = null;
         }
     }
 
