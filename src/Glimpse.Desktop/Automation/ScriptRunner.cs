@@ -53,13 +53,13 @@ public sealed class ScriptRunner
             {
                 var target = runtime.FindByPath(step.Text) ?? throw new ScriptFailedException(step, $"no object at the path \"{step.Text}\".");
                 if (!target.ActiveInHierarchy) throw new ScriptFailedException(step, $"\"{target.Path}\" is not active.");
-                Click(VisibleObjects.CanvasCentre(target));
+                ClickUncovered(step, target);
                 break;
             }
             case ScriptStepKind.ClickText:
             {
                 var target = FindByText(step) ?? throw new ScriptFailedException(step, $"no visible text shows \"{step.Text}\"{VisibleTextsHint()}.");
-                Click(VisibleObjects.CanvasCentre(target));
+                ClickUncovered(step, target);
                 break;
             }
             case ScriptStepKind.Type:
@@ -104,6 +104,18 @@ public sealed class ScriptRunner
                     throw new ScriptFailedException(step, $"no visible text shows \"{step.Text}\"{VisibleTextsHint()}.");
                 break;
         }
+    }
+
+    /// <summary>
+    /// Clicks the target's centre, unless something drawn in front of it takes the click there (a
+    /// loading screen, a popup's shade): a mouse would hit that instead, so the step fails and says so.
+    /// </summary>
+    private void ClickUncovered(ScriptStep step, SceneObject target)
+    {
+        var point = VisibleObjects.CanvasCentre(target);
+        if (VisibleObjects.CoveringObject(_driver.Runtime, target, point) is { } cover)
+            throw new ScriptFailedException(step, $"\"{target.Path}\" is covered at its centre by \"{cover.Path}\", which would take the click.");
+        Click(point);
     }
 
     private void Click(Vector2 canvasPoint)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimpse.Engine.Input;
 using Glimpse.Engine.Rendering;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
@@ -35,6 +36,28 @@ public static class VisibleObjects
                 if (text.IsActiveAndEnabled && text.Content.Length > 0 && text.Color.a > 0f) texts.Add((entries[i].Object, text));
         }
         return texts;
+    }
+
+    /// <summary>
+    /// The object that takes a click at <paramref name="point"/> although it is drawn in front of
+    /// <paramref name="target"/> and is neither the target nor inside it; null when the click reaches the target.
+    /// </summary>
+    public static SceneObject? CoveringObject(GameRuntime runtime, SceneObject target, Vector2 point)
+    {
+        var hit = InputRouter.Raycast(runtime, point);
+        if (hit == null || IsWithin(hit, target)) return null;
+        var order = DrawOrder.Collect(runtime);
+        var hitIndex = order.FindIndex(e => ReferenceEquals(e.Object, hit));
+        var targetIndex = order.FindIndex(e => ReferenceEquals(e.Object, target));
+        // Behind the target: the target itself does not catch clicks and the click falls through, as it would for a mouse.
+        return hitIndex > targetIndex ? hit : null;
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (ReferenceEquals(o, ancestor)) return true;
+        return false;
     }
 
     public static Vector2 CanvasCentre(SceneObject obj) =>

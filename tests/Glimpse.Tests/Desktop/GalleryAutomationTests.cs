@@ -2,6 +2,9 @@ using System.Text.Json.Nodes;
 using Glimpse.Desktop.Automation;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Hosting;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.UI;
 using Glimpse.Tests.Support;
 using Glimpse.UI.Placeholder;
 
@@ -67,6 +70,23 @@ public sealed class GalleryAutomationTests : IDisposable
         Assert.NotNull(failure);
         Assert.Contains(message, failure);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == failure);
+    }
+
+    [Theory]
+    [InlineData("""[{"clickText": "Clicks: 0"}]""")]
+    [InlineData("""[{"click": "Canvas/CounterButton"}]""")]
+    public void A_click_on_something_covered_by_a_shade_fails_naming_the_shade_and_presses_nothing(string json)
+    {
+        var counter = _host.Runtime.FindByPath(WidgetGallery.CounterPath)!.GetComponent<ClickCounter>()!;
+        _host.RunFrames(1);
+        var shade = new SceneObject("Shade", _host.Runtime.FindByPath(WidgetGallery.CanvasName));
+        shade.Transform.Stretch();
+        shade.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+
+        var failure = Run(json);
+
+        Assert.Contains("is covered at its centre by \"Canvas/Shade\"", failure);
+        Assert.Equal(0, counter.Clicks);
     }
 
     [Fact]
