@@ -1,5 +1,6 @@
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Hosting;
+using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Tests.Support;
 
 namespace Glimpse.Engine.Tests.Diagnostics;
@@ -30,6 +31,8 @@ public sealed class LogSinkTests : IDisposable
     [Fact]
     public void Without_a_runtime_the_time_is_a_dash()
     {
+        // Another test's runtime may still be the current one: this case is about having none.
+        if (GameRuntime.HasCurrent) GameRuntime.ClearCurrent(GameRuntime.Current);
         Assert.Equal("[        -] ERROR broken", LogLine.Format(LogLevel.Error, "broken"));
     }
 
