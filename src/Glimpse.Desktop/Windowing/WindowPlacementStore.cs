@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Storage;
 
 namespace Glimpse.Desktop.Windowing;
 
@@ -74,25 +75,8 @@ public sealed class WindowPlacementStore
     /// <summary>Moves the unreadable file to the first free "window.json.corrupt[.N]"; never overwrites an earlier one.</summary>
     private string? KeepAside()
     {
-        for (var n = 0; n < 100; n++)
-        {
-            var target = FilePath + CorruptSuffix + (n == 0 ? "" : $".{n}");
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(FilePath, target);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken in the meantime: try the next number.
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not move the unreadable window placement aside: {ex.Message}");
-                return null;
-            }
-        }
-        return null;
+        var folder = new DataFiles(Path.GetDirectoryName(FilePath)!);
+        var keptAs = folder.KeepAside(FileName, CorruptSuffix, reason => Log.Warning($"Could not move the unreadable window placement aside: {reason}"));
+        return keptAs == null ? null : folder.FullPath(keptAs);
     }
 }

@@ -166,29 +166,8 @@ public sealed class Preferences
     }
 
     /// <summary>Moves the unreadable file to the first free "prefs.json.corrupt[.N]"; never overwrites an earlier one.</summary>
-    private string? KeepAside()
-    {
-        for (var n = 0; n < 1000; n++)
-        {
-            var name = n == 0 ? FileName + ".corrupt" : $"{FileName}.corrupt.{n}";
-            if (_files.Exists(name)) continue;
-            try
-            {
-                _files.Move(FileName, name);
-                return name;
-            }
-            catch (IOException) when (_files.Exists(name))
-            {
-                // Taken in the meantime: try the next number.
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not move the corrupt preferences file aside: {ex.Message}");
-                return null;
-            }
-        }
-        return null;
-    }
+    private string? KeepAside() =>
+        _files.KeepAside(FileName, ".corrupt", reason => Log.Error($"Could not move the corrupt preferences file aside: {reason}"));
 
     private byte[] Serialize()
     {
