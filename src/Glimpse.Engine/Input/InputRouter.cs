@@ -102,7 +102,23 @@ public sealed class InputRouter : IFrameSystem
     }
 
     /// <summary>The front-most raycast target at a canvas point, or null.</summary>
-    public static SceneObject? Raycast(GameRuntime runtime, Vector2 canvasPoint) => Hits(runtime, canvasPoint).FirstOrDefault();
+    public static SceneObject? Raycast(GameRuntime runtime, Vector2 canvasPoint)
+    {
+        // Runs every frame the pointer is over the window: the order is collected into a kept buffer.
+        var buffer = DrawOrder.Rent();
+        try
+        {
+            DrawOrder.Collect(runtime, buffer);
+            var order = buffer.Result;
+            for (var i = order.Count - 1; i >= 0; i--)
+                if (IsHit(order[i], canvasPoint)) return order[i].Object;
+            return null;
+        }
+        finally
+        {
+            DrawOrder.Return(buffer);
+        }
+    }
 
     /// <summary>Every raycast target at a canvas point, front-most first.</summary>
     public static List<SceneObject> RaycastAll(GameRuntime runtime, Vector2 canvasPoint) => [.. Hits(runtime, canvasPoint)];
@@ -119,8 +135,9 @@ public sealed class InputRouter : IFrameSystem
         if (!entry.BlocksRaycasts) return false;
         if (entry.Clip is { } clip && !clip.Contains(point)) return false;
         var target = false;
-        foreach (var g in entry.Object.GetComponents<Graphic>())
-            if (g.RaycastTarget && g.IsActiveAndEnabled) { target = true; break; }
+        var components = entry.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true }) { target = true; break; }
         return target && entry.Object.Transform.ContainsCanvasPoint(point);
     }
 

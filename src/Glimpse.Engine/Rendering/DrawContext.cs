@@ -17,7 +17,7 @@ public sealed class DrawContext
         FontMetrics = fontMetrics;
     }
 
-    public IFontMetrics FontMetrics { get; }
+    public IFontMetrics FontMetrics { get; internal set; }
 
     /// <summary>The object being drawn.</summary>
     public SceneObject Object { get; private set; } = null!;
@@ -44,13 +44,29 @@ public sealed class DrawContext
     {
         var final = color.WithAlpha(color.a * InheritedAlpha);
         if (final.a <= 0f || localRect.Width == 0f || localRect.Height == 0f) return;
-        _list.Add(new QuadCommand(transform, localRect, texture, uv ?? QuadCommand.FullUv, final, material, Object));
+        var region = uv ?? QuadCommand.FullUv;
+        if (_list.PreviousAtNext is QuadCommand last && last.Transform.Equals(transform) && last.LocalRect.Equals(localRect) &&
+            ReferenceEquals(last.Texture, texture) && last.Uv.Equals(region) && last.Color.Equals(final) &&
+            ReferenceEquals(last.Material, material) && ReferenceEquals(last.Source, Object))
+        {
+            _list.Add(last);
+            return;
+        }
+        _list.Add(new QuadCommand(transform, localRect, texture, region, final, material, Object));
     }
 
     public void AddText(Rect localRect, IReadOnlyList<TextLine> lines, float fontSize, float lineHeight, Color color, TextAnchor alignment)
     {
         var final = color.WithAlpha(color.a * InheritedAlpha);
         if (final.a <= 0f || lines.Count == 0) return;
-        _list.Add(new TextCommand(LocalToCanvas, localRect, lines, fontSize, lineHeight, final, alignment, Object));
+        var transform = LocalToCanvas;
+        if (_list.PreviousAtNext is TextCommand last && ReferenceEquals(last.Lines, lines) && last.Transform.Equals(transform) &&
+            last.LocalRect.Equals(localRect) && last.FontSize.Equals(fontSize) && last.LineHeight.Equals(lineHeight) &&
+            last.Color.Equals(final) && last.Alignment == alignment && ReferenceEquals(last.Source, Object))
+        {
+            _list.Add(last);
+            return;
+        }
+        _list.Add(new TextCommand(transform, localRect, lines, fontSize, lineHeight, final, alignment, Object));
     }
 }

@@ -13,10 +13,26 @@ public sealed class DrawList
 {
     private readonly List<DrawCommand> _commands = [];
 
+    // Last frame's commands: a command equal to the one at the same place last frame is kept
+    // rather than made again, so a screen that does not change builds its list without allocating.
+    private readonly List<DrawCommand> _previous = [];
+
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
     public int Count => _commands.Count;
 
-    internal void Clear() => _commands.Clear();
+    internal void Clear()
+    {
+        _previous.Clear();
+        _previous.AddRange(_commands);
+        _commands.Clear();
+    }
+
     internal void Add(DrawCommand command) => _commands.Add(command);
+
+    /// <summary>What last frame drew at the place the next command goes, or null.</summary>
+    internal DrawCommand? PreviousAtNext => _commands.Count < _previous.Count ? _previous[_commands.Count] : null;
+
+    /// <summary>Lets go of last frame's commands once the list is complete (they may hold destroyed objects).</summary>
+    internal void ForgetPrevious() => _previous.Clear();
 }

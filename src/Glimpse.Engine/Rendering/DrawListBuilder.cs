@@ -1,6 +1,7 @@
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Runtime;
+using Glimpse.Engine.UI;
 
 namespace Glimpse.Engine.Rendering;
 
@@ -12,17 +13,28 @@ namespace Glimpse.Engine.Rendering;
 public sealed class DrawListBuilder
 {
     private readonly DrawList _list = new();
+    private readonly DrawContext _context;
+    private readonly DrawOrder.Buffer _order = new();
+    private readonly List<IDrawSource> _sources = [];
+
+    public DrawListBuilder() => _context = new DrawContext(_list, new ApproximateFontMetrics());
 
     public DrawList Build(GameRuntime runtime)
     {
         _list.Clear();
-        var context = new DrawContext(_list, runtime.FontMetrics);
+        var context = _context;
+        context.FontMetrics = runtime.FontMetrics;
         Rect? currentClip = null;
-        foreach (var entry in DrawOrder.Collect(runtime))
+        DrawOrder.Collect(runtime, _order);
+        foreach (var entry in _order.Result)
         {
             if (entry.Alpha <= 0f) continue;
-            var sources = entry.Object.GetComponents<IDrawSource>().ToArray();
-            if (sources.Length == 0) continue;
+            // Taken before any of them draws, as a draw source may add or remove components.
+            _sources.Clear();
+            var components = entry.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IDrawSource source && components[i].State != Scene.ComponentState.Destroyed) _sources.Add(source);
+            if (_sources.Count == 0) continue;
 
             if (entry.Clip != currentClip)
             {
@@ -32,7 +44,7 @@ public sealed class DrawListBuilder
             }
 
             context.Begin(entry.Object, entry.Alpha);
-            foreach (var source in sources)
+            foreach (var source in _sources)
             {
                 if (source is Scene.Component { IsActiveAndEnabled: false }) continue;
                 try
@@ -46,6 +58,9 @@ public sealed class DrawListBuilder
             }
         }
         if (currentClip != null) _list.Add(PopClipCommand.Instance);
+        _list.ForgetPrevious();
+        _sources.Clear();
+        _order.Clear();
         return _list;
     }
 }

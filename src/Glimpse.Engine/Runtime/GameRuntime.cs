@@ -48,6 +48,7 @@ public sealed class GameRuntime
     private readonly List<Component> _pendingComponentDestroys = [];
     private readonly List<IFrameSystem> _systems = [];
     private readonly List<AsyncOperation> _pendingOperations = [];
+    private List<Component>? _spareLive = [];
     private double _lastClockSeconds;
     private IDataFiles _data = new MemoryDataFiles();
     private Preferences? _preferences;
@@ -165,9 +166,30 @@ public sealed class GameRuntime
 
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var root in _roots.ToArray())
-            foreach (var obj in root.SelfAndDescendants())
-                yield return obj;
+        // The roots are copied when the walk starts, as the children are when it reaches them.
+        foreach (var obj in SceneObject.Walk(_roots.ToArray()))
+            yield return obj;
+    }
+
+    /// <summary>
+    /// Adds every live component of the active objects, in tree order, to <paramref name="live"/>.
+    /// The walk runs no component code, so it reads the children in place instead of copying them.
+    /// </summary>
+    private void CollectLiveComponents(List<Component> live)
+    {
+        for (var i = 0; i < _roots.Count; i++) CollectLiveComponents(_roots[i], live);
+    }
+
+    private static void CollectLiveComponents(SceneObject obj, List<Component> live)
+    {
+        if (obj.ActiveInHierarchy)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].IsLive) live.Add(components[i]);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) CollectLiveComponents(children[i], live);
     }
 
     public SceneObject? FindWithTag(string tag)
@@ -364,19 +386,37 @@ public sealed class GameRuntime
 
     private void RunUpdates()
     {
-        foreach (var c in LiveComponents())
-            if (c.State == ComponentState.Started && c.IsLive) Guard(c, c.Update);
+        // Who updates is settled before the first update runs; the list is kept for the next frame.
+        var live = _spareLive ?? [];
+        _spareLive = null;
+        try
+        {
+            CollectLiveComponents(live);
+            foreach (var c in live)
+            {
+                if (c.State != ComponentState.Started || !c.IsLive) continue;
+                // Guarded in place: a delegate per component per frame is what this loop avoids.
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{c.GetType().Name} on '{c.Owner.Path}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            live.Clear();
+            _spareLive = live;
+        }
     }
 
     private List<Component> LiveComponents()
     {
         var live = new List<Component>();
-        foreach (var obj in AllObjects())
-        {
-            if (!obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components)
-                if (c.IsLive) live.Add(c);
-        }
+        CollectLiveComponents(live);
         return live;
     }
 

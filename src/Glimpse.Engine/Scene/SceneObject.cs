@@ -153,13 +153,29 @@ public sealed class SceneObject
         return null;
     }
 
-    public IEnumerable<SceneObject> SelfAndDescendants()
+    public IEnumerable<SceneObject> SelfAndDescendants() => Walk([this]);
+
+    /// <summary>
+    /// <paramref name="tops"/> and their descendants, depth first, parents before children. The
+    /// children of an object are copied when the walk reaches them, so callers may change the tree
+    /// while walking it; one loop with a stack of those copies, rather than an iterator per object.
+    /// </summary>
+    internal static IEnumerable<SceneObject> Walk(SceneObject[] tops)
     {
-        yield return this;
-        // Copy so that callers may change the tree while walking it.
-        foreach (var child in _children.ToArray())
-            foreach (var d in child.SelfAndDescendants())
-                yield return d;
+        var levels = new List<(SceneObject[] Objects, int Next)> { (tops, 0) };
+        while (levels.Count > 0)
+        {
+            var (objects, next) = levels[^1];
+            if (next == objects.Length)
+            {
+                levels.RemoveAt(levels.Count - 1);
+                continue;
+            }
+            levels[^1] = (objects, next + 1);
+            var obj = objects[next];
+            yield return obj;
+            if (obj._children.Count > 0) levels.Add((obj._children.ToArray(), 0));
+        }
     }
 
     /// <summary>Finds a descendant by a path of child names separated by '/', e.g. "Panel/Title".</summary>

@@ -35,12 +35,21 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override void ArrangeChildren()
     {
-        var children = LayoutChildren();
-        var cells = GetCellRects(children.Count);
-        for (var i = 0; i < children.Count; i++)
+        var children = RentLayoutChildren();
+        try
         {
-            SetChildAlongAxis(children[i], 0, cells[i].X, CellSize.X);
-            SetChildAlongAxis(children[i], 1, cells[i].Y, CellSize.Y);
+            if (children.Count == 0) return;
+            var cells = new CellPlacement(this, children.Count);
+            for (var i = 0; i < children.Count; i++)
+            {
+                var cell = cells.Cell(i);
+                SetChildAlongAxis(children[i], 0, cell.X, CellSize.X);
+                SetChildAlongAxis(children[i], 1, cell.Y, CellSize.Y);
+            }
+        }
+        finally
+        {
+            ReturnLayoutChildren(children);
         }
     }
 
@@ -51,33 +60,51 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Rect[] GetCellRects(int childCount)
     {
         if (childCount <= 0) return [];
-        var (columns, rows, perMainAxis) = Counts(childCount);
-        var required = new Vector2(
-            columns * CellSize.X + (columns - 1) * Spacing.X,
-            rows * CellSize.Y + (rows - 1) * Spacing.Y);
-        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
-        var flipX = StartCorner is GridCorner.UpperRight or GridCorner.LowerRight;
-        var flipY = StartCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
-
+        var placement = new CellPlacement(this, childCount);
         var cells = new Rect[childCount];
-        for (var i = 0; i < childCount; i++)
+        for (var i = 0; i < childCount; i++) cells[i] = placement.Cell(i);
+        return cells;
+    }
+
+    /// <summary>Where the cells go for a number of children, worked out once for all of them.</summary>
+    private readonly struct CellPlacement
+    {
+        private readonly GridLayoutGroup _grid;
+        private readonly int _columns, _rows, _perMainAxis;
+        private readonly Vector2 _start;
+        private readonly bool _flipX, _flipY;
+
+        public CellPlacement(GridLayoutGroup grid, int childCount)
+        {
+            _grid = grid;
+            (_columns, _rows, _perMainAxis) = grid.Counts(childCount);
+            var required = new Vector2(
+                _columns * grid.CellSize.X + (_columns - 1) * grid.Spacing.X,
+                _rows * grid.CellSize.Y + (_rows - 1) * grid.Spacing.Y);
+            _start = new Vector2(grid.GetStartOffset(0, required.X), grid.GetStartOffset(1, required.Y));
+            _flipX = grid.StartCorner is GridCorner.UpperRight or GridCorner.LowerRight;
+            _flipY = grid.StartCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
+        }
+
+        public Rect Cell(int i)
         {
             int x, y;
-            if (StartAxis == GridAxis.Horizontal)
+            if (_grid.StartAxis == GridAxis.Horizontal)
             {
-                x = i % perMainAxis;
-                y = i / perMainAxis;
+                x = i % _perMainAxis;
+                y = i / _perMainAxis;
             }
             else
             {
-                x = i / perMainAxis;
-                y = i % perMainAxis;
+                x = i / _perMainAxis;
+                y = i % _perMainAxis;
             }
-            if (flipX) x = columns - 1 - x;
-            if (flipY) y = rows - 1 - y;
-            cells[i] = new Rect(start.X + (CellSize.X + Spacing.X) * x, start.Y + (CellSize.Y + Spacing.Y) * y, CellSize.X, CellSize.Y);
+            if (_flipX) x = _columns - 1 - x;
+            if (_flipY) y = _rows - 1 - y;
+            var cellSize = _grid.CellSize;
+            var spacing = _grid.Spacing;
+            return new Rect(_start.X + (cellSize.X + spacing.X) * x, _start.Y + (cellSize.Y + spacing.Y) * y, cellSize.X, cellSize.Y);
         }
-        return cells;
     }
 
     private (int Columns, int Rows, int PerMainAxis) Counts(int childCount)
@@ -123,7 +150,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override float GetPreferredSize(int axis)
     {
-        var n = LayoutChildren().Count;
+        var n = LayoutChildCount();
         int count;
         if (axis == 0)
         {

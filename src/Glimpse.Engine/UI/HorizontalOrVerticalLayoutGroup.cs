@@ -26,12 +26,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public override void ArrangeChildren()
     {
-        var children = LayoutChildren();
-        // Widths first: a wrapped text's preferred height depends on the width it gets.
-        for (var axis = 0; axis < 2; axis++)
+        var children = RentLayoutChildren();
+        try
         {
-            if (axis == MainAxis) ArrangeAlong(children, axis);
-            else ArrangeAcross(children, axis);
+            // Widths first: a wrapped text's preferred height depends on the width it gets.
+            for (var axis = 0; axis < 2; axis++)
+            {
+                if (axis == MainAxis) ArrangeAlong(children, axis);
+                else ArrangeAcross(children, axis);
+            }
+        }
+        finally
+        {
+            ReturnLayoutChildren(children);
         }
     }
 
@@ -46,8 +53,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         var size = SizeOn(axis);
         var inner = size - PaddingOn(axis);
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var (min, preferred, flexible) = ChildSizes(child, axis);
             var required = Math.Clamp(inner, min, Math.Max(min, flexible > 0 ? size : preferred));
             var start = GetStartOffset(axis, required);
@@ -72,8 +80,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         var minToPreferred = totalMin != totalPreferred ? Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0f, 1f) : 0f;
 
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var (min, preferred, flexible) = ChildSizes(child, axis);
             var childSize = min + (preferred - min) * minToPreferred + flexible * flexibleShare;
             if (Controls(axis))
@@ -129,7 +138,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return (min, preferred, flexible);
     }
 
-    public override float GetMinSize(int axis) => Totals(LayoutChildren(), axis).Min;
-    public override float GetPreferredSize(int axis) => Totals(LayoutChildren(), axis).Preferred;
-    public override float GetFlexibleSize(int axis) => Totals(LayoutChildren(), axis).Flexible;
+    public override float GetMinSize(int axis) => ChildTotals(axis).Min;
+    public override float GetPreferredSize(int axis) => ChildTotals(axis).Preferred;
+    public override float GetFlexibleSize(int axis) => ChildTotals(axis).Flexible;
+
+    private (float Min, float Preferred, float Flexible) ChildTotals(int axis)
+    {
+        var children = RentLayoutChildren();
+        try
+        {
+            return Totals(children, axis);
+        }
+        finally
+        {
+            ReturnLayoutChildren(children);
+        }
+    }
 }

@@ -13,13 +13,51 @@ public abstract class LayoutGroup : Component, ILayoutElement
     public Padding Padding { get; set; }
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
+    // Kept for the layout pass, which asks for the children every frame; null while lent out.
+    private List<RectTransform>? _spareChildren = [];
+
     /// <summary>The children this group places, in sibling order.</summary>
     public List<RectTransform> LayoutChildren()
     {
         var list = new List<RectTransform>();
-        foreach (var child in Owner.Children)
-            if (child.ActiveInHierarchy && !LayoutUtility.IgnoresLayout(child)) list.Add(child.Transform);
+        FillLayoutChildren(list);
         return list;
+    }
+
+    /// <summary>
+    /// <see cref="LayoutChildren"/> in a list kept from frame to frame; hand it back with
+    /// <see cref="ReturnLayoutChildren"/>. A nested ask while it is out gets a list of its own.
+    /// </summary>
+    protected List<RectTransform> RentLayoutChildren()
+    {
+        var list = _spareChildren ?? [];
+        _spareChildren = null;
+        FillLayoutChildren(list);
+        return list;
+    }
+
+    protected void ReturnLayoutChildren(List<RectTransform> list)
+    {
+        list.Clear();
+        _spareChildren = list;
+    }
+
+    /// <summary>How many children this group places.</summary>
+    protected int LayoutChildCount()
+    {
+        var count = 0;
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveInHierarchy && !LayoutUtility.IgnoresLayout(children[i])) count++;
+        return count;
+    }
+
+    private void FillLayoutChildren(List<RectTransform> list)
+    {
+        list.Clear();
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveInHierarchy && !LayoutUtility.IgnoresLayout(children[i])) list.Add(children[i].Transform);
     }
 
     public abstract void ArrangeChildren();

@@ -13,14 +13,19 @@ namespace Glimpse.Engine.UI;
 public sealed class LayoutSystem : IFrameSystem
 {
     private readonly List<ScrollRect> _scrollRects = [];
+    private readonly List<SceneObject> _roots = [];
 
     public FramePhase Phase => FramePhase.Layout;
 
     public void Run(GameRuntime runtime)
     {
         _scrollRects.Clear();
-        foreach (var root in runtime.Roots.ToArray()) LayOut(root);
+        _roots.Clear();
+        _roots.AddRange(runtime.Roots);
+        foreach (var root in _roots) LayOut(root);
+        _roots.Clear();
         foreach (var scroll in _scrollRects) scroll.ClampContent();
+        _scrollRects.Clear();
     }
 
     /// <summary>Lays out one subtree at once (for code that needs final sizes before the frame's pass).</summary>
@@ -36,8 +41,10 @@ public sealed class LayoutSystem : IFrameSystem
         if (!obj.ActiveInHierarchy) return;
         try
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.IsActiveAndEnabled) continue;
                 switch (c)
                 {
@@ -49,14 +56,15 @@ public sealed class LayoutSystem : IFrameSystem
                         break;
                 }
             }
-            foreach (var group in obj.GetComponents<LayoutGroup>())
-                if (group.IsActiveAndEnabled) group.ArrangeChildren();
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) group.ArrangeChildren();
         }
         catch (Exception ex)
         {
             // One broken object must not leave the rest of the screen unplaced.
             Log.Error($"Layout of '{obj.Path}' failed: {ex}");
         }
-        foreach (var child in obj.Children) LayOut(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) LayOut(children[i]);
     }
 }

@@ -14,8 +14,11 @@ namespace Glimpse.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    private BrokenLines? _cache;
-    private FitKey? _fitKey;
+    // Breaking and placing lines measures every word, so both are kept until what they depend on changes.
+    private BrokenLines _broken;
+    private BrokenLines _unbounded;
+    private PlacedLines _placed;
+    private FitKey _fitKey;
     private float _fitSize;
 
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f);
@@ -65,30 +68,34 @@ public sealed class Text : Graphic, ILayoutElement
 
     private float LineHeightAt(float size) => Metrics.LineHeight(size) * LineSpacing;
 
-    private List<TextLine> PlaceLines(Rect rect, float size)
+    private TextLine[] PlaceLines(Rect rect, float size)
     {
         var metrics = Metrics;
         var lineHeight = LineHeightAt(size);
-        var strings = Lines(rect.Width, size);
+        var strings = Lines(ref _broken, rect.Width, size);
+        var key = new PlacedLines(strings, rect, size, lineHeight, Alignment, null);
+        if (_placed.Lines is { } kept && _placed.SameInputs(key)) return kept;
+
         var blockHeight = strings.Count * lineHeight;
         var top = rect.YMax - (rect.Height - blockHeight) * Alignment.FromTop();
-        var placed = new List<TextLine>(strings.Count);
+        var placed = new TextLine[strings.Count];
         for (var i = 0; i < strings.Count; i++)
         {
             var width = metrics.MeasureWidth(strings[i], size);
             var x = rect.X + (rect.Width - width) * Alignment.Horizontal();
-            placed.Add(new TextLine(strings[i], new Vector2(x, top - i * lineHeight), width));
+            placed[i] = new TextLine(strings[i], new Vector2(x, top - i * lineHeight), width);
         }
+        _placed = key with { Lines = placed };
         return placed;
     }
 
     /// <summary>The content broken into lines at <paramref name="width"/>; kept until anything it depends on changes.</summary>
-    private IReadOnlyList<string> Lines(float width, float size)
+    private IReadOnlyList<string> Lines(ref BrokenLines cache, float width, float size)
     {
-        var key = new BrokenLines(Content, Wrap ? width : float.PositiveInfinity, size, Metrics, LineBreaker, []);
-        if (_cache is { } cached && cached.SameInputs(key)) return cached.Lines;
+        var key = new BrokenLines(Content, Wrap ? width : float.PositiveInfinity, size, Metrics, LineBreaker, null);
+        if (cache.Lines is { } kept && cache.SameInputs(key)) return kept;
         var lines = BreakLines(key.Width, size);
-        _cache = key with { Lines = lines };
+        cache = key with { Lines = lines };
         return lines;
     }
 
@@ -106,7 +113,7 @@ public sealed class Text : Graphic, ILayoutElement
     private float FitSize(Rect rect)
     {
         var key = new FitKey(Content, rect.Width, rect.Height, MinFontSize, MaxFontSize, LineSpacing, Wrap, Metrics, LineBreaker);
-        if (_fitKey == key) return _fitSize;
+        if (_fitKey.Content != null && _fitKey.Equals(key)) return _fitSize;
 
         var low = (int)MathF.Ceiling(Math.Max(1f, Math.Min(MinFontSize, MaxFontSize)));
         var high = (int)MathF.Floor(Math.Max(MinFontSize, MaxFontSize));
@@ -138,14 +145,21 @@ public sealed class Text : Graphic, ILayoutElement
         return true;
     }
 
-    private sealed record BrokenLines(string Content, float Width, float FontSize, IFontMetrics Metrics, object? Breaker, IReadOnlyList<string> Lines)
+    private readonly record struct BrokenLines(string Content, float Width, float FontSize, IFontMetrics Metrics, object? Breaker, IReadOnlyList<string>? Lines)
     {
         public bool SameInputs(BrokenLines other) =>
             Content == other.Content && Width.Equals(other.Width) && FontSize.Equals(other.FontSize) &&
             ReferenceEquals(Metrics, other.Metrics) && Equals(Breaker, other.Breaker);
     }
 
-    private sealed record FitKey(string Content, float Width, float Height, float Min, float Max, float Spacing, bool Wrap, IFontMetrics Metrics, object? Breaker);
+    private readonly record struct PlacedLines(IReadOnlyList<string> Strings, Rect Rect, float FontSize, float LineHeight, TextAnchor Alignment, TextLine[]? Lines)
+    {
+        public bool SameInputs(PlacedLines other) =>
+            ReferenceEquals(Strings, other.Strings) && Rect.Equals(other.Rect) && FontSize.Equals(other.FontSize) &&
+            LineHeight.Equals(other.LineHeight) && Alignment == other.Alignment;
+    }
+
+    private readonly record struct FitKey(string Content, float Width, float Height, float Min, float Max, float Spacing, bool Wrap, IFontMetrics Metrics, object? Breaker);
 
     float ILayoutElement.GetMinSize(int axis) => -1;
 
@@ -154,8 +168,14 @@ public sealed class Text : Graphic, ILayoutElement
     {
         if (Content.Length == 0) return 0;
         if (axis == 0)
-            return BreakLines(float.PositiveInfinity, FontSize).Select(l => Metrics.MeasureWidth(l, FontSize)).DefaultIfEmpty(0).Max();
-        return Lines(Transform.Rect.Width, FontSize).Count * LineHeightAt(FontSize);
+        {
+            // Unwrapped lines have a cache of their own, so asking this does not undo the wrapped one.
+            var lines = Lines(ref _unbounded, float.PositiveInfinity, FontSize);
+            var widest = 0f;
+            for (var i = 0; i < lines.Count; i++) widest = Math.Max(widest, Metrics.MeasureWidth(lines[i], FontSize));
+            return widest;
+        }
+        return Lines(ref _broken, Transform.Rect.Width, FontSize).Count * LineHeightAt(FontSize);
     }
 
     float ILayoutElement.GetFlexibleSize(int axis) => -1;
