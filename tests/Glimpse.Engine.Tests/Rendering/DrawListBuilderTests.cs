@@ -147,6 +147,46 @@ public class DrawListBuilderTests
         AssertNear(new Vector2(firstLineX, firstLineTop), command.Lines[0].TopLeft);
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("colour")]
+    [InlineData("position")]
+    [InlineData("size")]
+    [InlineData("picture")]
+    [InlineData("material")]
+    [InlineData("group alpha")]
+    [InlineData("text")]
+    [InlineData("hidden")]
+    [InlineData("added")]
+    public void A_builder_used_frame_after_frame_draws_what_a_new_one_would(string change)
+    {
+        using var scene = new UiScene();
+        var panel = scene.Box("Panel", null, 0, 0, 400, 400);
+        var group = panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Image>();
+        var picture = scene.Box("Picture", panel, 10, 10, 40, 20).AddComponent<Image>();
+        picture.Texture = new Texture2D(8, 8);
+        var label = scene.Box("Label", panel, 0, -50, 200, 50).AddComponent<Text>();
+        label.Content = "hello there";
+        var builder = new DrawListBuilder();
+        builder.Build(scene.Runtime);
+
+        switch (change)
+        {
+            case "colour": picture.Color = new Color(1, 0, 0); break;
+            case "position": picture.Transform.AnchoredPosition = new Vector2(30, 10); break;
+            case "size": panel.Transform.SizeDelta = new Vector2(300, 400); break;
+            case "picture": picture.Texture = new Texture2D(8, 8); break;
+            case "material": picture.Material = new Material("pixelate"); break;
+            case "group alpha": group.Alpha = 0.5f; break;
+            case "text": label.Content = "goodbye"; break;
+            case "hidden": picture.Owner.SetActive(false); break;
+            case "added": scene.Box("Extra", panel, 0, 0, 5, 5).AddComponent<Image>(); break;
+        }
+
+        Assert.Equal(new DrawListBuilder().Build(scene.Runtime).Commands, builder.Build(scene.Runtime).Commands);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

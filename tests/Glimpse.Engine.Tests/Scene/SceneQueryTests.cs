@@ -59,4 +59,32 @@ public sealed class SceneQueryTests : IDisposable
         Assert.Equal(paths, _host.Runtime.FindAllWithTag(tag).Select(o => o.Path));
         Assert.Equal(paths.FirstOrDefault(), _host.Runtime.FindWithTag(tag)?.Path);
     }
+
+    [Fact]
+    public void A_walk_goes_parents_first_and_sees_the_tree_as_it_is_changed_under_it()
+    {
+        var runtime = _host.Runtime;
+        var root = runtime.CreateObject("Root");
+        var a = runtime.CreateObject("A", root);
+        var a1 = runtime.CreateObject("A1", a);
+        runtime.CreateObject("B", root);
+        var c = runtime.CreateObject("C", root);
+
+        var seen = new List<string>();
+        foreach (var obj in root.SelfAndDescendants())
+        {
+            seen.Add(obj.Name);
+            if (obj != a) continue;
+            // A's children are read once the walk has passed A, so the new one is walked; C moves
+            // under A1 before A1 is reached and is met there, and again where Root's children were read.
+            runtime.CreateObject("A-new", a);
+            c.SetParent(a1);
+        }
+        Assert.Equal(["Root", "A", "A1", "C", "A-new", "B", "C"], seen);
+
+        // The roots are read when the walk starts, not when it is asked for.
+        var all = runtime.AllObjects();
+        runtime.CreateObject("Late");
+        Assert.Contains(all, o => o.Name == "Late");
+    }
 }

@@ -103,4 +103,51 @@ public class TextTests
         Assert.Equal(41, text.DrawnFontSize);
         Assert.Equal(2, text.GetLines().Count);
     }
+
+    private sealed class WideMetrics : IFontMetrics
+    {
+        public float MeasureWidth(string text, float fontSize) => text.Length * fontSize;
+        public float LineHeight(float fontSize) => fontSize * 2f;
+    }
+
+    private static void Style(Text text, string change)
+    {
+        text.FontSize = 10;
+        text.Alignment = TextAnchor.LowerRight;
+        text.Content = "aaaa aaaa aaaa";
+        if (change == "content") text.Content = "aaaa";
+        if (change == "size") text.FontSize = 14;
+        if (change == "alignment") text.Alignment = TextAnchor.MiddleCenter;
+        if (change == "spacing") text.LineSpacing = 2f;
+        if (change == "wrap") text.Wrap = false;
+        if (change == "width") text.Transform.SizeDelta = new System.Numerics.Vector2(50, 100);
+        if (change == "height") text.Transform.SizeDelta = new System.Numerics.Vector2(100, 40);
+    }
+
+    [Theory]
+    [InlineData("content")]
+    [InlineData("size")]
+    [InlineData("alignment")]
+    [InlineData("spacing")]
+    [InlineData("wrap")]
+    [InlineData("width")]
+    [InlineData("height")]
+    [InlineData("metrics")]
+    public void Lines_drawn_before_a_change_are_placed_afresh_as_a_new_label_would_place_them(string change)
+    {
+        using var scene = new UiScene();
+        var text = scene.Box("Label", null, 0, 0, 100, 100).AddComponent<Text>();
+        Style(text, "");
+        var builder = new Glimpse.Engine.Rendering.DrawListBuilder();
+        builder.Build(scene.Runtime);
+
+        Style(text, change);
+        if (change == "metrics") scene.Runtime.FontMetrics = new WideMetrics();
+        var redrawn = Assert.IsType<Glimpse.Engine.Rendering.TextCommand>(Assert.Single(builder.Build(scene.Runtime).Commands));
+
+        var fresh = scene.Box("Fresh", null, 0, 0, 100, 100).AddComponent<Text>();
+        Style(fresh, change);
+        Assert.Equal(fresh.GetLines(), redrawn.Lines);
+        Assert.Equal(fresh.LineHeight, redrawn.LineHeight);
+    }
 }
