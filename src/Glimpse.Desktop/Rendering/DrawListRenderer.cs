@@ -73,9 +73,11 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.BeginMode2D(camera);
         // Mirrored transforms (negative scale) turn quads around; they must still show.
         Rlgl.DisableBackfaceCulling();
-        foreach (var command in list.Commands)
+        // Indexed: the list is read through its interface, whose enumerator would be one more object a frame.
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
-            switch (command)
+            switch (commands[i])
             {
                 case QuadCommand quad:
                     DrawQuad(quad);
@@ -188,8 +190,10 @@ public sealed class DrawListRenderer : IDisposable
         var texelW = 1f / atlas.Width;
         var texelH = 1f / atlas.Height;
         var m = text.Transform;
-        foreach (var line in text.Lines)
+        var lines = text.Lines;
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             // The font's own line box sits in the middle of the (possibly spaced) line.
             var baseline = line.TopLeft.Y - (text.LineHeight - fontLineHeight) / 2f - atlas.Ascent * scale;
             var pen = line.TopLeft.X;

@@ -13,6 +13,9 @@ public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<Component> _members = [];
 
+    // The copy a pass walks (members may join or leave while it runs), kept between frames.
+    private readonly List<Component> _snapshot = [];
+
     public FramePhase Phase => FramePhase.Animation;
 
     internal void Join(Component component)
@@ -26,8 +29,28 @@ public sealed class AnimationSystem : IFrameSystem
     {
         var dt = runtime.Time.DeltaTime;
         var unscaled = runtime.Time.UnscaledDeltaTime;
-        foreach (var member in _members.ToArray())
+        if (_snapshot.Count > 0)
         {
+            // Asked to run from inside its own pass: walk a copy of our own.
+            Advance(_members.ToArray(), dt, unscaled);
+            return;
+        }
+        _snapshot.AddRange(_members);
+        try
+        {
+            Advance(_snapshot, dt, unscaled);
+        }
+        finally
+        {
+            _snapshot.Clear();
+        }
+    }
+
+    private static void Advance(IReadOnlyList<Component> members, float dt, float unscaled)
+    {
+        for (var i = 0; i < members.Count; i++)
+        {
+            var member = members[i];
             if (!member.IsActiveAndEnabled || member is not IAnimated animated) continue;
             try
             {

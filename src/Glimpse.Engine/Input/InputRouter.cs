@@ -23,6 +23,7 @@ public sealed class InputRouter : IFrameSystem
     public const float DefaultDragThreshold = 10f;
 
     private readonly List<SceneObject> _hoverChain = [];
+    private readonly List<SceneObject> _nextHoverChain = [];
     private GameRuntime? _runtime;
     private bool _pressActive;
     private bool _dragging;
@@ -88,9 +89,14 @@ public sealed class InputRouter : IFrameSystem
 
         var position = input.PointerPosition;
         Hovered = position is { } p ? Raycast(runtime, p) : null;
+        // Most frames send nothing (the pointer rests, nothing pressed): then no event data is made.
+        var hoverChanges = HoverChainChanges(Hovered);
+        var sendsAnything = hoverChanges || position != null && (input.PointerPressedThisFrame || _pressActive) ||
+                            input.PointerReleasedThisFrame && _pressActive || input.Wheel != 0 && Hovered != null;
+        if (!sendsAnything) return;
         var data = NewEventData(position ?? _lastPosition, Hovered);
 
-        UpdateHover(Hovered, data);
+        if (hoverChanges) UpdateHover(data);
         if (input.PointerPressedThisFrame && position != null) Press(data);
         if (_pressActive && position != null) Move(data);
         if (input.PointerReleasedThisFrame && _pressActive) Release(data);
@@ -201,11 +207,22 @@ public sealed class InputRouter : IFrameSystem
         _pressTarget = _clickTarget = _dragTarget = null;
     }
 
-    private void UpdateHover(SceneObject? hit, PointerEventData data)
+    /// <summary>Reads the objects under the pointer, the hit and its ancestors, into the next hover chain; true when they differ from the current one.</summary>
+    private bool HoverChainChanges(SceneObject? hit)
     {
-        var chain = new List<SceneObject>();
+        var chain = _nextHoverChain;
+        chain.Clear();
         for (var o = hit; o != null; o = o.Parent) chain.Add(o);
+        if (chain.Count != _hoverChain.Count) return true;
+        foreach (var old in _hoverChain)
+            if (!chain.Contains(old)) return true;
+        return false;
+    }
 
+    /// <summary>Tells the objects the pointer left, then those it entered (outermost first), and makes the next hover chain current.</summary>
+    private void UpdateHover(PointerEventData data)
+    {
+        var chain = _nextHoverChain;
         foreach (var old in _hoverChain)
             if (!chain.Contains(old))
                 PointerEvents.Execute<IPointerExitHandler>(old, data, (h, e) => h.OnPointerExit(e));
@@ -215,5 +232,6 @@ public sealed class InputRouter : IFrameSystem
 
         _hoverChain.Clear();
         _hoverChain.AddRange(chain);
+        chain.Clear();
     }
 }

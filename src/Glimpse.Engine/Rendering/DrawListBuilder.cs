@@ -39,7 +39,8 @@ public sealed class DrawListBuilder
             if (entry.Clip != currentClip)
             {
                 if (currentClip != null) _list.Add(PopClipCommand.Instance);
-                if (entry.Clip is { } clip) _list.Add(new PushClipCommand(clip));
+                if (entry.Clip is { } clip)
+                    _list.Add(_list.PreviousAtNext is PushClipCommand { } last && last.CanvasRect.Equals(clip) ? last : new PushClipCommand(clip));
                 currentClip = entry.Clip;
             }
 

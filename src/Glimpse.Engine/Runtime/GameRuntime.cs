@@ -47,6 +47,9 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _pendingObjectDestroys = [];
     private readonly List<Component> _pendingComponentDestroys = [];
     private readonly List<IFrameSystem> _systems = [];
+
+    // What a phase runs, copied only when a system is added, so a system added mid-frame waits for the next phase.
+    private IFrameSystem[] _systemOrder = [];
     private readonly List<AsyncOperation> _pendingOperations = [];
     private List<Component>? _spareLive = [];
     private double _lastClockSeconds;
@@ -154,7 +157,9 @@ public sealed class GameRuntime
 
     public void AddSystem(IFrameSystem system)
     {
-        if (!_systems.Contains(system)) _systems.Add(system);
+        if (_systems.Contains(system)) return;
+        _systems.Add(system);
+        _systemOrder = [.. _systems];
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
@@ -327,7 +332,7 @@ public sealed class GameRuntime
 
     private void RunSystems(FramePhase phase)
     {
-        foreach (var system in _systems.ToArray())
+        foreach (var system in _systemOrder)
         {
             if (system.Phase != phase) continue;
             try

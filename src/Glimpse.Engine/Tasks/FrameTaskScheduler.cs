@@ -15,6 +15,9 @@ namespace Glimpse.Engine.Tasks;
 public sealed class FrameTaskScheduler
 {
     private readonly List<FrameTask> _tasks = [];
+
+    // The copy each pass walks (tasks started during a step join the next pass), kept between frames; null while in use.
+    private List<FrameTask>? _spareSnapshot = [];
     private readonly FrameTime _time;
 
     internal FrameTaskScheduler(FrameTime time) => _time = time;
@@ -52,27 +55,57 @@ public sealed class FrameTaskScheduler
 
     internal void ResumeAll()
     {
-        foreach (var task in _tasks.ToArray())
+        var snapshot = TakeSnapshot();
+        try
         {
-            if (task.IsDone || task.Waiting is WaitForEndOfFrame) continue;
-            // Started (or stepped) earlier in this frame, by an update or a first-frame moment:
-            // "next frame" means the next one, so it goes on then.
-            if (task.SteppedOnFrame == _time.FrameCount) continue;
-            if (StillWaitingOrFailed(task)) continue;
-            Step(task);
+            foreach (var task in snapshot)
+            {
+                if (task.IsDone || task.Waiting is WaitForEndOfFrame) continue;
+                // Started (or stepped) earlier in this frame, by an update or a first-frame moment:
+                // "next frame" means the next one, so it goes on then.
+                if (task.SteppedOnFrame == _time.FrameCount) continue;
+                if (StillWaitingOrFailed(task)) continue;
+                Step(task);
+            }
+        }
+        finally
+        {
+            GiveBack(snapshot);
         }
         _tasks.RemoveAll(t => t.IsDone);
     }
 
     internal void ResumeEndOfFrame()
     {
-        foreach (var task in _tasks.ToArray())
+        var snapshot = TakeSnapshot();
+        try
         {
-            if (task.IsDone || task.Waiting is not WaitForEndOfFrame) continue;
-            task.Waiting = null;
-            Step(task);
+            foreach (var task in snapshot)
+            {
+                if (task.IsDone || task.Waiting is not WaitForEndOfFrame) continue;
+                task.Waiting = null;
+                Step(task);
+            }
+        }
+        finally
+        {
+            GiveBack(snapshot);
         }
         _tasks.RemoveAll(t => t.IsDone);
+    }
+
+    private List<FrameTask> TakeSnapshot()
+    {
+        var snapshot = _spareSnapshot ?? [];
+        _spareSnapshot = null;
+        snapshot.AddRange(_tasks);
+        return snapshot;
+    }
+
+    private void GiveBack(List<FrameTask> snapshot)
+    {
+        snapshot.Clear();
+        _spareSnapshot = snapshot;
     }
 
     /// <summary>A wait's predicate belongs to the task: when it throws, the task fails like its routine would.</summary>

@@ -23,9 +23,13 @@ public sealed class CanvasGroup : Component
     /// <summary>False when an enabled canvas group on the object or above it is not interactable.</summary>
     public static bool AllowsInteraction(SceneObject obj)
     {
+        // Every button asks this every frame, so the components are read in place.
         for (var o = obj; o != null; o = o.Parent)
-            foreach (var g in o.GetComponents<CanvasGroup>())
-                if (g.Enabled && !g.Interactable) return false;
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Enabled: true, Interactable: false } g && g.State != ComponentState.Destroyed) return false;
+        }
         return true;
     }
 }

@@ -184,12 +184,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private Rect? ContentBounds()
     {
         if (!Matrix3x2.Invert(Viewport.LocalToCanvas, out var canvasToView)) return null;
-        var corners = Content!.GetCanvasCorners();
+        // Corner by corner rather than through the corner array: this runs in every layout pass.
+        var r = Content!.Rect;
+        var toCanvas = Content.LocalToCanvas;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
+        for (var i = 0; i < 4; i++)
         {
-            var p = Vector2.Transform(c, canvasToView);
+            var corner = new Vector2(i < 2 ? r.X : r.XMax, i is 1 or 2 ? r.YMax : r.Y);
+            var p = Vector2.Transform(Vector2.Transform(corner, toCanvas), canvasToView);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
