@@ -73,7 +73,7 @@ public sealed class Text : Graphic, ILayoutElement
         var metrics = Metrics;
         var lineHeight = LineHeightAt(size);
         var strings = Lines(ref _broken, rect.Width, size);
-        var key = new PlacedLines(strings, rect, size, lineHeight, Alignment, null);
+        var key = new PlacedLines(strings, Content, metrics, rect, size, lineHeight, Alignment, null);
         if (_placed.Lines is { } kept && _placed.SameInputs(key)) return kept;
 
         var blockHeight = strings.Count * lineHeight;
@@ -152,11 +152,12 @@ public sealed class Text : Graphic, ILayoutElement
             ReferenceEquals(Metrics, other.Metrics) && Equals(Breaker, other.Breaker);
     }
 
-    private readonly record struct PlacedLines(IReadOnlyList<string> Strings, Rect Rect, float FontSize, float LineHeight, TextAnchor Alignment, TextLine[]? Lines)
+    // The content and metrics are part of the key as well as the broken lines: a line breaker may hand back the same list for new input.
+    private readonly record struct PlacedLines(IReadOnlyList<string> Strings, string Content, IFontMetrics Metrics, Rect Rect, float FontSize, float LineHeight, TextAnchor Alignment, TextLine[]? Lines)
     {
         public bool SameInputs(PlacedLines other) =>
-            ReferenceEquals(Strings, other.Strings) && Rect.Equals(other.Rect) && FontSize.Equals(other.FontSize) &&
-            LineHeight.Equals(other.LineHeight) && Alignment == other.Alignment;
+            ReferenceEquals(Strings, other.Strings) && Content == other.Content && ReferenceEquals(Metrics, other.Metrics) &&
+            Rect.Equals(other.Rect) && FontSize.Equals(other.FontSize) && LineHeight.Equals(other.LineHeight) && Alignment == other.Alignment;
     }
 
     private readonly record struct FitKey(string Content, float Width, float Height, float Min, float Max, float Spacing, bool Wrap, IFontMetrics Metrics, object? Breaker);
