@@ -132,10 +132,10 @@ public sealed class DrawListRenderer : IDisposable
                 var cellsV = material.GetFloat("_PixelCountV");
                 if (_shaders.PixelateAvailable)
                 {
-                    DrawWithShader(quad, _shaders.Pixelate, shader =>
+                    DrawWithShader(quad, _shaders.Pixelate, (Shaders: _shaders, U: cellsU, V: cellsV), static (shader, cells) =>
                     {
-                        Raylib.SetShaderValue(shader, _shaders.PixelCountULocation, cellsU, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(shader, _shaders.PixelCountVLocation, cellsV, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(shader, cells.Shaders.PixelCountULocation, cells.U, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(shader, cells.Shaders.PixelCountVLocation, cells.V, ShaderUniformDataType.Float);
                     });
                     return;
                 }
@@ -148,7 +148,8 @@ public sealed class DrawListRenderer : IDisposable
                     if (_shaders.MaskAvailable)
                     {
                         var gpuMask = _textures.Get(mask);
-                        DrawWithShader(quad, _shaders.Mask, shader => Raylib.SetShaderValueTexture(shader, _shaders.AlphaLocation, gpuMask));
+                        DrawWithShader(quad, _shaders.Mask, (Shaders: _shaders, Mask: gpuMask),
+                            static (shader, mask) => Raylib.SetShaderValueTexture(shader, mask.Shaders.AlphaLocation, mask.Mask));
                         return;
                     }
                     texture = _cpuEffects.Masked(texture, mask);
@@ -166,13 +167,14 @@ public sealed class DrawListRenderer : IDisposable
 
     // Uniforms and extra samplers apply to the whole pending batch, so the batch is flushed on both
     // sides of a material draw: earlier quads keep their look and later ones do not inherit it.
-    private void DrawWithShader(QuadCommand quad, Shader shader, Action<Shader> setUniforms)
+    // The uniforms come with their values as state, so a material draw allocates no closure.
+    private void DrawWithShader<TState>(QuadCommand quad, Shader shader, TState state, Action<Shader, TState> setUniforms)
     {
         var (lowerLeft, upperLeft, upperRight, lowerRight) = quad.GetCanvasCorners();
         var gpu = _textures.Get(quad.Texture!);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
-        setUniforms(shader);
+        setUniforms(shader, state);
         _boundTexture = uint.MaxValue;
         Bind(gpu.Id);
         EmitQuad(upperLeft, lowerLeft, lowerRight, upperRight, quad.Uv, quad.Color);
