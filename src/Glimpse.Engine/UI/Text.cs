@@ -17,6 +17,7 @@ public sealed class Text : Graphic, ILayoutElement
     // Breaking and placing lines measures every word, so both are kept until what they depend on changes.
     private BrokenLines _broken;
     private BrokenLines _unbounded;
+    private BrokenLines _atSetSize;
     private PlacedLines _placed;
     private FitKey _fitKey;
     private float _fitSize;
@@ -176,7 +177,8 @@ public sealed class Text : Graphic, ILayoutElement
             for (var i = 0; i < lines.Count; i++) widest = Math.Max(widest, Metrics.MeasureWidth(lines[i], FontSize));
             return widest;
         }
-        return Lines(ref _broken, Transform.Rect.Width, FontSize).Count * LineHeightAt(FontSize);
+        // With best fit the layout asks at the set size and the text draws at another: a cache each, or they undo one another every frame.
+        return Lines(ref BestFit ? ref _atSetSize : ref _broken, Transform.Rect.Width, FontSize).Count * LineHeightAt(FontSize);
     }
 
     float ILayoutElement.GetFlexibleSize(int axis) => -1;

@@ -122,6 +122,7 @@ public class TextTests
         if (change == "wrap") text.Wrap = false;
         if (change == "width") text.Transform.SizeDelta = new System.Numerics.Vector2(50, 100);
         if (change == "height") text.Transform.SizeDelta = new System.Numerics.Vector2(100, 40);
+        if (change == "best fit") (text.BestFit, text.MaxFontSize) = (true, 30);
     }
 
     [Theory]
@@ -133,6 +134,7 @@ public class TextTests
     [InlineData("width")]
     [InlineData("height")]
     [InlineData("metrics")]
+    [InlineData("best fit")]
     public void Lines_drawn_before_a_change_are_placed_afresh_as_a_new_label_would_place_them(string change)
     {
         using var scene = new UiScene();
