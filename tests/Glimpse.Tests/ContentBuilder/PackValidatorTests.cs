@@ -23,7 +23,7 @@ public sealed class PackValidatorTests
     [InlineData("digit in answer", English + ": tasksData[0] (shapes) level 1: answer \"dot2\" has the digit '2', which no letter tile can show")]
     [InlineData("underscore in answer", English + ": tasksData[0] (shapes) level 1: answer \"big_box\" has an underscore")]
     [InlineData("double space", English + ": tasksData[0] (shapes) level 1: answer \"big  box\" has a space at an end or two spaces in a row")]
-    [InlineData("too many letters", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghi jklmnopq\" has 17 letters, more than the 16 tiles")]
+    [InlineData("uneven rows", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghijklmnopqrst abcdefghijklm\" is laid out as rows of 20 and 13 answer fields")]
     [InlineData("long word", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghijklmn\" needs a row of 14 answer fields, more than 12")]
     [InlineData("no table", "details/settings/Loading.json: localizations[1] (arabic): no language table details/localizations/arabic.json")]
     [InlineData("no flag", "details/settings/Loading.json: localizations[1] (arabic): no flag picture details/flags/arabic.png")]
@@ -123,8 +123,8 @@ public sealed class PackValidatorTests
             case "double space":
                 SetAnswer(tiny, "big  box");
                 break;
-            case "too many letters":
-                SetAnswer(tiny, "abcdefghi jklmnopq");
+            case "uneven rows":
+                SetAnswer(tiny, "abcdefghijklmnopqrst abcdefghijklm");
                 break;
             case "long word":
                 SetAnswer(tiny, "abcdefghijklmn");

@@ -233,7 +233,7 @@ internal sealed class PackValidator
         }
         if (wrong.Length > 0 && wrong[0] != "?")
             Problem(file, place, $"{wrong.Length} wrong answers: multiple choice needs {AnswerButtons - 1}, so the level falls back to letters");
-        foreach (var reason in LetterBoardRules.Check(answer, settings.fullLettersCount, settings.addSecondLineAfterXLetters))
+        foreach (var reason in LetterBoardRules.Check(answer, settings.addSecondLineAfterXLetters))
             Problem(file, place, reason);
         var undrawable = answer.Where(letter => char.IsLetter(letter) && !_fonts.CanDraw(letter)).Distinct().ToList();
         if (undrawable.Count > 0)
