@@ -9,6 +9,8 @@ public sealed class PackValidatorTests
 
     [Theory]
     [InlineData("truncated settings", "details/settings/Game.json: line 1: unreadable JSON")]
+    [InlineData("binary settings", "details/settings/Game.json: not UTF-8 text (a binary file?)")]
+    [InlineData("huge table", English + ": 65 MB is far more than any record of the game")]
     [InlineData("mode by name", English + ": line 1: unreadable JSON")]
     [InlineData("unknown mode", English + ": tasksData[0] (shapes): unknown game mode 9")]
     [InlineData("unknown level mode", English + ": tasksData[2] (quiz) level 1: unknown game mode 12")]
@@ -25,6 +27,9 @@ public sealed class PackValidatorTests
     [InlineData("double space", English + ": tasksData[0] (shapes) level 1: answer \"big  box\" has a space at an end or two spaces in a row")]
     [InlineData("uneven rows", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghijklmnopqrst abcdefghijklm\" is laid out as rows of 20 and 13 answer fields")]
     [InlineData("long word", English + ": tasksData[0] (shapes) level 1: answer \"abcdefghijklmn\" needs a row of 14 answer fields, more than 12")]
+    [InlineData("subcategory without categories", English + ": subCategories[0] (world): lists no categories")]
+    [InlineData("subcategory with a stranger", English + ": subCategories[0] (world): lists \"ghosts\", which is not a category of this table")]
+    [InlineData("category outside every subcategory", English + ": tasksData[2] (quiz): is in no subcategory")]
     [InlineData("no table", "details/settings/Loading.json: localizations[1] (arabic): no language table details/localizations/arabic.json")]
     [InlineData("no flag", "details/settings/Loading.json: localizations[1] (arabic): no flag picture details/flags/arabic.png")]
     [InlineData("folder outside", English + ": tasksData[0] (../shapes) folderName: \"../shapes\" is not a plain folder or file name")]
@@ -81,6 +86,13 @@ public sealed class PackValidatorTests
             case "truncated settings":
                 File.WriteAllText(tiny.PackPath("details/settings/Game.json"), "{\"defaultWinReward\": 60,");
                 break;
+            case "binary settings":
+                File.Copy(tiny.PackPath("content/world/shapes/1.png"), tiny.PackPath("details/settings/Game.json"), overwrite: true);
+                break;
+            case "huge table":
+                using (var table = File.Open(tiny.PackPath(English), FileMode.Truncate))
+                    table.SetLength(65 * 1024 * 1024); // sparse: nothing is written
+                break;
             case "mode by name":
                 EditCategory(tiny, 0, category => category["gameType"] = "Pixel");
                 break;
@@ -129,6 +141,15 @@ public sealed class PackValidatorTests
             case "long word":
                 SetAnswer(tiny, "abcdefghijklmn");
                 break;
+            case "subcategory without categories":
+                EditSubcategory(tiny, members => members.Clear());
+                break;
+            case "subcategory with a stranger":
+                EditSubcategory(tiny, members => members.Add("ghosts"));
+                break;
+            case "category outside every subcategory":
+                EditSubcategory(tiny, members => members.RemoveAt(2));
+                break;
             case "no table":
                 File.Delete(tiny.PackPath("details/localizations/arabic.json"));
                 break;
@@ -174,6 +195,9 @@ public sealed class PackValidatorTests
     }
 
     private static void SetAnswer(TinyPack tiny, string answer) => EditLevel(tiny, 0, 0, level => level["rightAnswer"] = answer);
+
+    private static void EditSubcategory(TinyPack tiny, Action<JsonArray> edit) =>
+        tiny.EditJson(English, table => edit(table["subCategories"]![0]!["subcategories"]!.AsArray()));
 
     private static void EditCategory(TinyPack tiny, int category, Action<JsonNode> edit) =>
         tiny.EditJson(English, table => edit(table["tasksData"]![category]!));

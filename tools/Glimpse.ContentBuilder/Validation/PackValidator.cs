@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Glimpse.Core;
 using Glimpse.Loading;
@@ -10,13 +11,21 @@ namespace Glimpse.ContentBuilder.Validation;
 /// through the game's own types, enum values known, names plain, every level's pictures present,
 /// multiple-choice options that fit the answer buttons, answers that fit the letter board.
 /// </summary>
-internal sealed class PackValidator
+internal sealed partial class PackValidator
 {
     /// <summary>Answer buttons of the multiple-choice panel: the right answer and three wrong ones.</summary>
     public const int AnswerButtons = 4;
 
     /// <summary>Longest option text that still fits an answer button on one line.</summary>
     public const int AnswerButtonCharacters = 18;
+
+    /// <summary>Far above the largest text table a pack could hold; anything bigger is not a record.</summary>
+    private const long LargestRecordBytes = 64 * Megabyte;
+
+    private const long Megabyte = 1024 * 1024;
+
+    /// <summary>Refuses bytes that are not UTF-8 instead of reading them as replacement characters.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
 
@@ -160,6 +169,8 @@ internal sealed class PackValidator
             if (!subNames.Add(sub.name!)) Problem(file, place, $"subcategory \"{sub.name}\" is listed twice");
             if (settings.enableSubcategories && FindPicture($"content/{sub.name}/icon") is null)
                 Problem(file, place, $"no icon content/{sub.name}/icon.png");
+            if (settings.enableSubcategories && sub.subcategories is not { Length: > 0 })
+                Problem(file, place, "lists no categories, so the category browser shows it empty and already complete");
             foreach (var member in sub.subcategories ?? [])
             {
                 if (categories.All(category => category.folderName != member))
@@ -270,9 +281,20 @@ internal sealed class PackValidator
             Problem(relative, "", "file not found");
             return null;
         }
+        var size = new FileInfo(path).Length;
+        if (size > LargestRecordBytes)
+        {
+            Problem(relative, "", $"{size / Megabyte} MB is far more than any record of the game (at most {LargestRecordBytes / Megabyte} MB): not a JSON record");
+            return null;
+        }
         try
         {
-            return GameJson.Deserialize<T>(File.ReadAllText(path));
+            return GameJson.Deserialize<T>(File.ReadAllText(path, StrictUtf8));
+        }
+        catch (DecoderFallbackException)
+        {
+            Problem(relative, "", "not UTF-8 text (a binary file?), so not a JSON record");
+            return null;
         }
         catch (JsonException error)
         {
@@ -280,13 +302,22 @@ internal sealed class PackValidator
             Problem(relative, line, $"unreadable JSON ({Reason(error)})");
             return null;
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Problem(relative, "", $"cannot be read ({error.Message})");
+            return null;
+        }
     }
 
     private static string Reason(JsonException error)
     {
-        var message = error.InnerException?.Message ?? error.Message;
-        return error.Path is { Length: > 0 } path && !message.Contains(path, StringComparison.Ordinal) ? $"{message} at {path}" : message;
+        // The reader's own position suffix counts lines from 0; the line is already named.
+        var message = PositionSuffix().Replace(error.InnerException?.Message ?? error.Message, "").TrimEnd();
+        return error.Path is { Length: > 1 } path && !message.Contains(path, StringComparison.Ordinal) ? $"{message} at {path}" : message;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\s*\|?\s*LineNumber: \d+ \| BytePositionInLine: \d+\.")]
+    private static partial System.Text.RegularExpressions.Regex PositionSuffix();
 
     private bool IsPlain(string file, string place, string? name)
     {
