@@ -14,37 +14,25 @@ internal static class PictureRenderer
     private static readonly SKColor FrameColor = new(0x3A, 0x3F, 0x4A);
     private static readonly SKColor ShadowColor = new(0, 0, 0, 0x40);
 
-    public static byte[] RenderLevel(string svg, bool isFlag, SKColor backdrop)
+    public static byte[] RenderLevel(string svg, bool isFlag, SKColor backdrop) => Paint(Size, backdrop, canvas =>
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(backdrop);
         using var picture = Load(svg);
         if (isFlag) DrawFlag(canvas, picture);
         else DrawFitted(canvas, picture, new SKRect(64, 64, Size - 64, Size - 64));
-        return Encode(surface);
-    }
+    });
 
-    public static byte[] RenderIcon(string svg)
+    public static byte[] RenderIcon(string svg) => Paint(Size, SKColors.Transparent, canvas =>
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
         using var picture = Load(svg);
         DrawFitted(canvas, picture, new SKRect(24, 24, Size - 24, Size - 24));
-        return Encode(surface);
-    }
+    });
 
     /// <summary>A flag drawn for the language list: full width, clear corners, thin frame.</summary>
-    public static byte[] RenderFlagIcon(string svg)
+    public static byte[] RenderFlagIcon(string svg) => Paint(Size, SKColors.Transparent, canvas =>
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
         using var picture = Load(svg);
         DrawFlag(canvas, picture);
-        return Encode(surface);
-    }
+    });
 
     /// <summary>
     /// The scratch-off brush: a white disc whose edge fades out, so each stamp rubs the film
@@ -53,24 +41,21 @@ internal static class PictureRenderer
     public static byte[] RenderBrush()
     {
         const int size = 128;
-        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        using var shader = SKShader.CreateRadialGradient(
-            new SKPoint(size / 2f, size / 2f), size / 2f,
-            [SKColors.White, SKColors.White, SKColors.White.WithAlpha(0)],
-            [0f, 0.55f, 1f],
-            SKShaderTileMode.Clamp);
-        using var paint = new SKPaint { Shader = shader, IsAntialias = true };
-        canvas.DrawCircle(size / 2f, size / 2f, size / 2f, paint);
-        return Encode(surface);
+        return Paint(size, SKColors.Transparent, canvas =>
+        {
+            using var shader = SKShader.CreateRadialGradient(
+                new SKPoint(size / 2f, size / 2f), size / 2f,
+                [SKColors.White, SKColors.White, SKColors.White.WithAlpha(0)],
+                [0f, 0.55f, 1f],
+                SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+            canvas.DrawCircle(size / 2f, size / 2f, size / 2f, paint);
+        });
     }
 
     /// <summary>The card shown in place of a picture for text-only levels: warm paper, a soft edge.</summary>
-    public static byte[] RenderTextCard()
+    public static byte[] RenderTextCard() => Paint(Size, SKColors.Transparent, canvas =>
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
         using var shader = SKShader.CreateLinearGradient(
             new SKPoint(0, 0), new SKPoint(0, Size),
             [new SKColor(0xFF, 0xF9, 0xEC), new SKColor(0xFB, 0xEF, 0xD5)],
@@ -79,6 +64,14 @@ internal static class PictureRenderer
         canvas.DrawRect(0, 0, Size, Size, paper);
         using var edge = new SKPaint { Color = new SKColor(0xE9, 0xD8, 0xB4), Style = SKPaintStyle.Stroke, StrokeWidth = 10, IsAntialias = true };
         canvas.DrawRoundRect(SKRect.Create(18, 18, Size - 36, Size - 36), 28, 28, edge);
+    });
+
+    /// <summary>A square picture of the given size, cleared to a colour and drawn, as PNG bytes.</summary>
+    private static byte[] Paint(int size, SKColor background, Action<SKCanvas> draw)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(background);
+        draw(surface.Canvas);
         return Encode(surface);
     }
 
