@@ -16,6 +16,9 @@ public sealed class PackValidatorTests
     [InlineData("unknown level mode", English + ": tasksData[2] (quiz) level 1: unknown game mode 12")]
     [InlineData("unknown text key", English + ": gameItems[0]: unknown text key 99")]
     [InlineData("duplicate text key", English + ": gameItems[1]: duplicate text key play_button")]
+    [InlineData("unknown placeholder", English + ": gameItems[0]: text play_button: the placeholder {{nothing}} names no other text")]
+    [InlineData("unclosed placeholder", English + ": gameItems[0]: text play_button: a \"{{\" without a closing \"}}\"")]
+    [InlineData("texts naming each other", English + ": gameItems[0]: text play_button: its placeholders lead back to itself")]
     [InlineData("missing picture", English + ": tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png")]
     [InlineData("three of four pictures", English + ": tasksData[2] (quiz) level 1: a four-pictures level without four pictures: no content/world/quiz/1_3.png")]
     [InlineData("two wrong answers", English + ": tasksData[1] (flags) level 1: 2 wrong answers: multiple choice needs 3, so the level falls back to letters")]
@@ -108,6 +111,16 @@ public sealed class PackValidatorTests
             case "duplicate text key":
                 tiny.EditJson(English, table => table["gameItems"]![1]!["key"] = 0);
                 break;
+            case "unknown placeholder":
+                SetText(tiny, 0, "Play {{category}} {{Nothing}}");
+                break;
+            case "unclosed placeholder":
+                SetText(tiny, 0, "Play {{category");
+                break;
+            case "texts naming each other":
+                SetText(tiny, 0, "Play {{1}}");
+                SetText(tiny, 1, "and {{play_button}}");
+                break;
             case "missing picture":
                 File.Delete(tiny.PackPath("content/world/shapes/2.png"));
                 break;
@@ -195,6 +208,9 @@ public sealed class PackValidatorTests
     }
 
     private static void SetAnswer(TinyPack tiny, string answer) => EditLevel(tiny, 0, 0, level => level["rightAnswer"] = answer);
+
+    private static void SetText(TinyPack tiny, int item, string text) =>
+        tiny.EditJson(English, table => table["gameItems"]![item]!["value"] = text);
 
     private static void EditSubcategory(TinyPack tiny, Action<JsonArray> edit) =>
         tiny.EditJson(English, table => edit(table["subCategories"]![0]!["subcategories"]!.AsArray()));

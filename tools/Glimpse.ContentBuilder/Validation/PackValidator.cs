@@ -148,6 +148,8 @@ internal sealed partial class PackValidator
             else if (!keys.Add(item.key)) Problem(file, $"gameItems[{i}]", $"duplicate text key {item.key}: only the first text is shown");
         }
 
+        CheckPlaceholders(file, items);
+
         var letters = table.randomLetters ?? [];
         if (letters.Length == 0) Problem(file, "randomLetters", "no filler letters for the letter board");
         foreach (var letter in letters.Distinct())
@@ -210,6 +212,73 @@ internal sealed partial class PackValidator
             if (levels.Length == 0) Problem(file, place, "has no levels");
             for (var l = 0; l < levels.Length; l++)
                 CheckLevel(file, $"{place} level {l + 1}", category, levels[l], l + 1, folder, settings);
+        }
+    }
+
+    /// <summary>
+    /// Placeholders the texts use: each must name another text of the table (or the category),
+    /// be closed, and not lead back to its own text, which the game would cut off mid-expansion.
+    /// </summary>
+    private void CheckPlaceholders(string file, LocalizationItem?[] items)
+    {
+        var texts = new Dictionary<LocalizationItemType, (int Index, string Text)>();
+        for (var i = 0; i < items.Length; i++)
+            if (items[i] is { value: { } value } item && Enum.IsDefined(item.key))
+                texts.TryAdd(item.key, (i, value));
+
+        var links = new Dictionary<LocalizationItemType, List<LocalizationItemType>>();
+        foreach (var (key, (index, text)) in texts)
+        {
+            var place = $"gameItems[{index}]";
+            links[key] = [];
+            var names = PlaceholderNames(text, out var unclosed);
+            foreach (var name in names)
+            {
+                if (name == "category") continue;
+                if (TextTemplate.TryParseKey(name, out var named) && named != key && texts.ContainsKey(named))
+                    links[key].Add(named);
+                else
+                    Problem(file, place, $"text {key}: the placeholder {{{{{name}}}}} names no other text of this table, so it shows nothing");
+            }
+            if (unclosed) Problem(file, place, $"text {key}: a \"{{{{\" without a closing \"}}}}\" is shown as written");
+        }
+
+        foreach (var (key, (index, _)) in texts)
+            if (LeadsBack(key, links))
+                Problem(file, $"gameItems[{index}]", $"text {key}: its placeholders lead back to itself through other texts, so it never finishes expanding");
+    }
+
+    private static bool LeadsBack(LocalizationItemType start, Dictionary<LocalizationItemType, List<LocalizationItemType>> links)
+    {
+        var seen = new HashSet<LocalizationItemType>();
+        var pending = new Stack<LocalizationItemType>(links[start]);
+        while (pending.Count > 0)
+        {
+            var key = pending.Pop();
+            if (key == start) return true;
+            if (!seen.Add(key)) continue;
+            foreach (var next in links[key]) pending.Push(next);
+        }
+        return false;
+    }
+
+    /// <summary>The lower-cased names of a text's placeholders, as the game reads them.</summary>
+    private static List<string> PlaceholderNames(string text, out bool unclosed)
+    {
+        var names = new List<string>();
+        unclosed = false;
+        for (var from = 0; ;)
+        {
+            var start = text.IndexOf("{{", from, StringComparison.Ordinal);
+            if (start < 0) return names;
+            var end = text.IndexOf("}}", start + 2, StringComparison.Ordinal);
+            if (end < 0)
+            {
+                unclosed = true;
+                return names;
+            }
+            names.Add(text[(start + 2)..end].ToLowerInvariant());
+            from = end + 2;
         }
     }
 
