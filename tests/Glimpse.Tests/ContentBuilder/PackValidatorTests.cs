@@ -20,6 +20,8 @@ public sealed class PackValidatorTests
     [InlineData("unclosed placeholder", English + ": gameItems[0]: text play_button: a \"{{\" without a closing \"}}\"")]
     [InlineData("texts naming each other", English + ": gameItems[0]: text play_button: its placeholders lead back to itself")]
     [InlineData("missing picture", English + ": tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png")]
+    [InlineData("picture cut short", "content/world/shapes/2.png: Cannot decode the picture \"content/world/shapes/2.png\": the PNG is cut short. The game shows no picture for it.")]
+    [InlineData("text as a picture", "details/flags/arabic.png: Cannot decode the picture \"details/flags/arabic.png\": it is neither PNG nor JPEG.")]
     [InlineData("three of four pictures", English + ": tasksData[2] (quiz) level 1: a four-pictures level without four pictures: no content/world/quiz/1_3.png")]
     [InlineData("two wrong answers", English + ": tasksData[1] (flags) level 1: 2 wrong answers: multiple choice needs 3, so the level falls back to letters")]
     [InlineData("four wrong answers", English + ": tasksData[1] (flags) level 1: 4 wrong answers do not fit 4 answer buttons: give 3")]
@@ -123,6 +125,13 @@ public sealed class PackValidatorTests
                 break;
             case "missing picture":
                 File.Delete(tiny.PackPath("content/world/shapes/2.png"));
+                break;
+            case "picture cut short":
+                var picture = File.ReadAllBytes(tiny.PackPath("content/world/shapes/2.png"));
+                File.WriteAllBytes(tiny.PackPath("content/world/shapes/2.png"), picture[..(picture.Length / 2)]);
+                break;
+            case "text as a picture":
+                File.WriteAllText(tiny.PackPath("details/flags/arabic.png"), "not a picture");
                 break;
             case "three of four pictures":
                 File.Delete(tiny.PackPath("content/world/quiz/1_3.png"));

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Glimpse.Core;
+using Glimpse.Engine.Graphics;
 using Glimpse.Loading;
 using Glimpse.Texts;
 
@@ -32,6 +33,7 @@ internal sealed partial class PackValidator
     private readonly string _pack;
     private readonly PackFonts _fonts;
     private readonly List<PackProblem> _problems = [];
+    private readonly HashSet<string> _decodedPictures = new(StringComparer.Ordinal);
 
     private PackValidator(string pack, PackFonts fonts)
     {
@@ -400,9 +402,31 @@ internal sealed partial class PackValidator
         foreach (var extension in PictureExtensions)
         {
             var path = Path.Combine(_pack, relativeWithoutExtension + extension);
-            if (File.Exists(path)) return path;
+            if (!File.Exists(path)) continue;
+            if (_decodedPictures.Add(path)) CheckDecodes(relativeWithoutExtension + extension, path);
+            return path;
         }
         return null;
+    }
+
+    /// <summary>A picture the game's own decoder refuses is as good as missing: it shows nothing.</summary>
+    private void CheckDecodes(string relative, string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > LargestRecordBytes)
+                Problem(relative, "", $"far larger than a picture of the game (at most {LargestRecordBytes / Megabyte} MB)");
+            else
+                ImageCodec.Decode(File.ReadAllBytes(path), relative);
+        }
+        catch (ImageDecodeException error)
+        {
+            Problem(relative, "", $"{error.Message} The game shows no picture for it.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Problem(relative, "", $"cannot be read ({error.Message})");
+        }
     }
 
     private void Problem(string file, string place, string message) => _problems.Add(new PackProblem(file, place, message));
