@@ -38,6 +38,11 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return ExitOk;
+        }
 
         if (MissingContentMessage(contentRoot) is { } missing)
         {
