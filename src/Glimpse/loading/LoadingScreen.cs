@@ -1,5 +1,7 @@
 using System.Numerics;
+using Glimpse.Core;
 using Glimpse.Engine.Mathematics;
+using Glimpse.UI;
 using Glimpse.Engine.Scene;
 using static Glimpse.UI.Widgets;
 
@@ -13,7 +15,7 @@ public static class LoadingScreen
     {
         var screen = parent == null ? new SceneObject("LoadingScreen") : new SceneObject("LoadingScreen", parent);
         screen.Transform.Stretch();
-        AddImage(screen, Night);
+        AddBackdrop(screen, Night, ThemeColorEnum.Decorative);
 
         AddText(Child(screen, "Logo", new Vector2(0, 260), new Vector2(1000, 200)), "Glimpse", 150f, Accent);
 
@@ -21,14 +23,14 @@ public static class LoadingScreen
         message.Wrap = true;
 
         var bar = Child(screen, "Bar", new Vector2(0, -260), new Vector2(800, 44));
-        AddImage(bar, new Color(0.26f, 0.3f, 0.38f));
+        Look.Slice(AddImage(bar, new Color(0f, 0f, 0f, 0.25f)), Look.Pill);
         var fill = new SceneObject("LoadingBar", bar);
         fill.Transform.AnchorMin = new Vector2(0, 0);
         fill.Transform.AnchorMax = new Vector2(1, 1);
         fill.Transform.Pivot = new Vector2(0, 0.5f);
         fill.Transform.SizeDelta = Vector2.Zero;
         fill.Transform.LocalScale = new Vector2(0, 1);
-        AddImage(fill, Accent);
+        Look.Slice(AddImage(fill, Accent), Look.Pill);
         return screen;
     }
 }

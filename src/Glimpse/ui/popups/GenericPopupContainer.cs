@@ -143,19 +143,24 @@ public sealed class GenericPopupContainer : Component
 
         var borderObject = Filling(wrapper, "Border");
         borderObject.AddComponent(new LayoutElement { IgnoreLayout = true });
-        var border = AddImage(borderObject, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary);
-        var panel = Filling(borderObject, "Panel", 12f);
-        AddImage(panel, Paper);
+        var border = AddPanel(borderObject, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, shadow: true);
+        // The paper card below the coloured header band that holds the title and the buttons.
+        var panel = Filling(borderObject, "Panel");
+        const float header = 24 + 130 + Spacing.XS;
+        panel.Transform.SizeDelta = new Vector2(-2 * Spacing.S, -Spacing.S - header);
+        panel.Transform.AnchoredPosition = new Vector2(0, (Spacing.S - header) / 2f);
+        AddPanel(panel, Paper);
 
         var titleBar = new SceneObject("TitleBar", wrapper);
         titleBar.AddComponent(new LayoutElement { PreferredHeight = 130 });
         var title = AddText(Filling(titleBar, "Title"), "", 64f, Ink);
         title.Owner.Transform.SizeDelta = new Vector2(-280, 0);
+        title.Owner.AddComponent(new ContrastInk { face = border });
 
-        var close = Child(titleBar, "CloseButton", new Vector2(400, 0), new Vector2(100, 100));
-        var closeButton = AddButton(close, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, "X", 56f, Paper);
-        var back = Child(titleBar, "BackButton", new Vector2(-400, 0), new Vector2(100, 100));
-        var backButton = AddButton(back, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, "<", 56f, Paper);
+        var close = Child(titleBar, "CloseButton", new Vector2(390, 0), new Vector2(104, 104));
+        var closeButton = AddRoundButton(close, border, "×");
+        var back = Child(titleBar, "BackButton", new Vector2(-390, 0), new Vector2(104, 104));
+        var backButton = AddRoundButton(back, border, "‹");
 
         var scrollView = new SceneObject("ScrollView", wrapper);
         var scroll = scrollView.AddComponent<ScrollRect>();
@@ -194,5 +199,16 @@ public sealed class GenericPopupContainer : Component
             backButton = backButton,
         });
         return root;
+    }
+
+    // The frame's own small buttons: the frame's colour with a light ring, so they show on its header.
+    private static Button AddRoundButton(SceneObject obj, Image header, string caption)
+    {
+        var button = AddButton(obj, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, caption, 64f, Paper);
+        var ring = Filling(obj, "Ring");
+        var outline = Look.Slice(AddImage(ring, Paper.WithAlpha(0.85f)), Look.Outline);
+        outline.RaycastTarget = false;
+        obj.Find("Text")!.AddComponent(new ContrastInk { face = header });
+        return button;
     }
 }
