@@ -21,6 +21,9 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
+    /// <summary>The desktop build brings no ads, consent, cloud-save or share provider yet, and serves the packaged content.</summary>
+    private static readonly GameServices DesktopServices = GameServices.None;
+
     private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
@@ -38,8 +41,23 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return ExitOk;
+        }
 
-        if (MissingContentMessage(contentRoot) is { } missing)
+        var packagedContent = contentRoot;
+        if (options.ContentDirectory != null)
+        {
+            contentRoot = Path.GetFullPath(options.ContentDirectory);
+            if (!Directory.Exists(contentRoot))
+            {
+                Console.Error.WriteLine($"The content folder '{contentRoot}' given with --content does not exist.");
+                return ExitBadArguments;
+            }
+        }
+        else if (MissingContentMessage(contentRoot) is { } missing)
         {
             Console.Error.WriteLine(missing);
             return ExitFailure;
@@ -83,7 +101,7 @@ internal static class Program
         Log.AddSink(console);
         try
         {
-            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, script);
+            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, packagedContent, script);
         }
         finally
         {
@@ -104,6 +122,7 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
+        GameServices.Install(host.Runtime, DesktopServices);
         GlimpseGame.Start(host.Runtime, options.Gallery);
         var driver = new HeadlessDriver(host);
 
@@ -120,7 +139,7 @@ internal static class Program
         return result;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
+    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, string packagedContent, AutomationScript? script)
     {
         if (DisplayCheck.WhyNoWindow() is { } noWindow)
         {
@@ -130,12 +149,12 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot);
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root);
+            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
             if (atlas == null) return ExitFailure;
 
             using var window = new GameWindow(runtime, dataFolder);
