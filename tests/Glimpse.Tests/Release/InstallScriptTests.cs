@@ -20,7 +20,8 @@ public sealed class InstallScriptTests : IDisposable
         var archive = _folder.File("glimpse-0.1.0-linux-x64");
         Directory.CreateDirectory(Path.Combine(archive, "content", AppIconFiles.Folder));
         File.WriteAllText(Path.Combine(archive, "glimpse"), "#!/bin/sh\necho fake glimpse\n");
-        File.SetUnixFileMode(Path.Combine(archive, "glimpse"), (UnixFileMode)0b111_101_101);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(Path.Combine(archive, "glimpse"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         foreach (var size in AppIconFiles.Sizes)
             File.Copy(Path.Combine(RepositoryRoot, "content", AppIconFiles.Png(size)), Path.Combine(archive, "content", AppIconFiles.Png(size)));
         File.Copy(Path.Combine(RepositoryRoot, "tools", "release", "install.sh"), Path.Combine(archive, "install.sh"));
@@ -52,13 +53,12 @@ public sealed class InstallScriptTests : IDisposable
         return (process.ExitCode, output);
     }
 
-    [Theory]
+    [UnixShellTheory]
     [InlineData("home", false)]
     [InlineData("a home with spaces, $dollars and 100%", false)]
     [InlineData("home", true)]
     public void Install_puts_the_game_its_menu_entry_and_its_icons_where_the_desktop_looks_and_uninstall_takes_them_away(string homeName, bool ownDataHome)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var archive = FakeArchive();
         var home = _folder.File(homeName);
         Directory.CreateDirectory(home);
@@ -95,28 +95,27 @@ public sealed class InstallScriptTests : IDisposable
         Assert.Equal("{}", File.ReadAllText(saves));
     }
 
-    [Fact]
-    public void Uninstall_leaves_a_glimpse_command_of_something_else_alone()
+    [UnixShellTheory]
+    [InlineData("someone else's")]
+    public void Uninstall_leaves_a_glimpse_command_of_something_else_alone(string otherCommand)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var archive = FakeArchive();
         var home = _folder.File("home");
         var other = Path.Combine(home, ".local", "bin", "glimpse");
         Directory.CreateDirectory(Path.GetDirectoryName(other)!);
-        File.WriteAllText(other, "someone else's");
+        File.WriteAllText(other, otherCommand);
 
         var (code, output) = RunScript(archive, home, null, "--uninstall");
 
         Assert.True(code == 0, output);
-        Assert.Equal("someone else's", File.ReadAllText(other));
+        Assert.Equal(otherCommand, File.ReadAllText(other));
     }
 
-    [Theory]
+    [UnixShellTheory]
     [InlineData("--system", 2, "Usage:")]
     [InlineData("--user", 1, "Run install.sh from the unpacked Glimpse archive")]
     public void A_wrong_option_or_a_script_outside_the_archive_is_refused_with_a_reason(string argument, int expectedCode, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var lone = _folder.File("lone");
         Directory.CreateDirectory(lone);
         File.Copy(Path.Combine(RepositoryRoot, "tools", "release", "install.sh"), Path.Combine(lone, "install.sh"));
