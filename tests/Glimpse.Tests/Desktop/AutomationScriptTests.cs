@@ -50,6 +50,8 @@ public class AutomationScriptTests
     [InlineData("""[{"wait": "2"}]""", "\"wait\" takes seconds")]
     [InlineData("""[{"frames": 2.5}]""", "\"frames\" takes a whole number")]
     [InlineData("""[{"type": "\ud800"}]""", "Step 1: \"type\" holds a broken character escape")]
+    [InlineData("""[{"\ud800": "A"}]""", "holds text that cannot be read")]
+    [InlineData("""{"\udc00steps": []}""", "holds text that cannot be read")]
     public void Malformed_scripts_are_refused_naming_the_step(string json, string message)
     {
         var error = Assert.Throws<ScriptFormatException>(() => AutomationScript.Parse(json));
