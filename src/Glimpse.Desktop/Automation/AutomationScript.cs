@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Input;
 
 namespace Glimpse.Desktop.Automation;
@@ -46,15 +47,28 @@ public sealed class AutomationScript
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("steps", out var stepsProperty)) root = stepsProperty;
-            if (root.ValueKind != JsonValueKind.Array)
-                throw new ScriptFormatException("The script must be a JSON array of steps (or an object with a \"steps\" array).");
-
-            var steps = new List<ScriptStep>();
-            foreach (var element in root.EnumerateArray()) steps.Add(ParseStep(steps.Count + 1, element));
-            return new AutomationScript(steps);
+            try
+            {
+                return FromDocument(document);
+            }
+            catch (Exception ex) when (ex is not ScriptFormatException && MalformedText.Is(ex))
+            {
+                // A key with half of a surrogate pair, say: valid JSON whose text cannot be read.
+                throw new ScriptFormatException($"The script holds text that cannot be read: {ex.Message}");
+            }
         }
+    }
+
+    private static AutomationScript FromDocument(JsonDocument document)
+    {
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("steps", out var stepsProperty)) root = stepsProperty;
+        if (root.ValueKind != JsonValueKind.Array)
+            throw new ScriptFormatException("The script must be a JSON array of steps (or an object with a \"steps\" array).");
+
+        var steps = new List<ScriptStep>();
+        foreach (var element in root.EnumerateArray()) steps.Add(ParseStep(steps.Count + 1, element));
+        return new AutomationScript(steps);
     }
 
     private static ScriptStep ParseStep(int index, JsonElement element)

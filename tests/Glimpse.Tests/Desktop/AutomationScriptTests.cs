@@ -62,6 +62,8 @@ public class AutomationScriptTests
     [InlineData("""[{"drag": "Canvas/Picture"}]""", "Step 1: \"drag\" takes {\"on\"")]
     [InlineData("""[{"drag": {"on": "P", "points": [[0.5, 0.5]]}}]""", "of the object; it has 1")]
     [InlineData("""[{"drag": {"on": "P", "points": [[0, 0], [1.5, 0]]}}]""", "the point [1.5, 0] is not one")]
+    [InlineData("""[{"\ud800": "A"}]""", "holds text that cannot be read")]
+    [InlineData("""{"\udc00steps": []}""", "holds text that cannot be read")]
     public void Malformed_scripts_are_refused_naming_the_step(string json, string message)
     {
         var error = Assert.Throws<ScriptFormatException>(() => AutomationScript.Parse(json));
