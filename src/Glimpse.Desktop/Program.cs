@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
@@ -24,7 +25,12 @@ internal static class Program
     /// <summary>The desktop build brings no ads, consent, cloud-save or share provider yet, and serves the packaged content.</summary>
     private static readonly GameServices DesktopServices = GameServices.None;
 
-    private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
+    private static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        NativeLibraries.Install();
+        return Run(args, ResourceStore.DefaultRoot);
+    }
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, string contentRoot)
