@@ -7,6 +7,9 @@ namespace Glimpse.Core;
 /// their levels numbered, their progress, completion and lock state, and, in subcategory mode,
 /// the subcategories around them. Works on copies: the content records are never changed, so
 /// every run starts again from the same content. All orderings are stable.
+/// It runs after every finished level, so it makes little beyond the result: levels with the
+/// same parents share one parents array (nothing changes a parents array in place), and a
+/// category in a single subcategory is moved under it in place instead of being copied again.
 /// </summary>
 public static class CategoryProgress
 {
@@ -43,17 +46,17 @@ public static class CategoryProgress
         category.sortingIndex = position;
         category.savedData = saved;
 
-        var source = content.LVLs.OrderBy(l => l.index).ToArray();
-        var levels = new Level[source.Length];
+        var levels = content.LVLs.OrderBy(l => l.index).ToArray();
         var folder = content.folderName ?? "";
+        var parents = new PrependOnce(folder);
         Level current = default, previous = default;
         var foundCurrent = false;
-        for (var i = 0; i < source.Length; i++)
+        for (var i = 0; i < levels.Length; i++)
         {
-            var level = source[i];
+            var level = levels[i];
             var p = i + 1;
             level.index = p;
-            level.parents = Prepend(folder, level.parents);
+            level.parents = parents.To(level.parents);
             if (level.reward == 0) level.reward = settings.defaultWinReward;
             if (!content.useMixedTypes) level.gameType = content.gameType;
             if (content.forceNoImage) level.noImage = true;
@@ -114,6 +117,12 @@ public static class CategoryProgress
             if (c.folderName != null) byFolder.TryAdd(c.folderName, c);
 
         var subs = content.OrderBy(s => s.sortingIndex).ToArray();
+        // How many subcategories list each category: one that sits in a single one is moved under it in place.
+        var memberships = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var sub in subs)
+            foreach (var folder in sub.subcategories ?? [])
+                if (folder != null && byFolder.ContainsKey(folder)) memberships[folder] = memberships.GetValueOrDefault(folder) + 1;
+
         for (var i = 0; i < subs.Length; i++)
         {
             var sub = subs[i];
@@ -137,7 +146,8 @@ public static class CategoryProgress
             sub.isComplete = members.All(c => c.isComplete);
             sub.isUnlocked = !settings.enableSubcategoryLocking;
 
-            for (var q = 0; q < members.Count; q++) members[q] = UnderSubcategory(members[q], sub.name ?? "");
+            for (var q = 0; q < members.Count; q++)
+                members[q] = UnderSubcategory(members[q], sub.name ?? "", inPlace: memberships.GetValueOrDefault(members[q].folderName ?? "") == 1);
             sub.categories = [.. members.OrderBy(c => c.isUnlocked ? 0 : 1)];
             subs[i] = sub;
         }
@@ -171,15 +181,19 @@ public static class CategoryProgress
         }
     }
 
-    /// <summary>A category of a subcategory gets its own level array: the same category can sit in two subcategories.</summary>
-    private static Category UnderSubcategory(Category category, string subName)
+    /// <summary>
+    /// Puts the category's levels under the subcategory. A category listed by two subcategories
+    /// gets a level array of its own in each; one listed once takes over the array prepared for it.
+    /// </summary>
+    private static Category UnderSubcategory(Category category, string subName, bool inPlace)
     {
         var levels = category.LVLs;
-        var moved = new Level[levels.Length];
+        var moved = inPlace ? levels : new Level[levels.Length];
+        var parents = new PrependOnce(subName);
         for (var i = 0; i < levels.Length; i++)
         {
             moved[i] = levels[i];
-            moved[i].parents = Prepend(subName, levels[i].parents);
+            moved[i].parents = parents.To(levels[i].parents);
         }
         category.Levels = moved;
         category.currentLevel.parents = Prepend(subName, category.currentLevel.parents);
@@ -191,6 +205,23 @@ public static class CategoryProgress
     {
         category.isUnlocked = open;
         return category;
+    }
+
+    /// <summary>Prepends one name to parents arrays, making one result per distinct array in a row (levels share theirs).</summary>
+    private struct PrependOnce(string first)
+    {
+        private string[]? _lastSource;
+        private string[]? _lastResult;
+
+        public string[] To(string[]? rest)
+        {
+            if (_lastResult == null || !ReferenceEquals(rest, _lastSource))
+            {
+                _lastSource = rest;
+                _lastResult = Prepend(first, rest);
+            }
+            return _lastResult;
+        }
     }
 
     private static string[] Prepend(string first, string[]? rest) => rest is null or { Length: 0 } ? [first] : [first, .. rest];
