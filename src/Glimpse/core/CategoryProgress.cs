@@ -112,52 +112,71 @@ public static class CategoryProgress
 
     private static Result BuildWithSubcategories(List<Category> prepared, SubCategory[] content, GameSettings settings)
     {
-        var byFolder = new Dictionary<string, Category>(StringComparer.Ordinal);
-        foreach (var c in prepared)
-            if (c.folderName != null) byFolder.TryAdd(c.folderName, c);
+        // Positions in the prepared list, which is in sorting order: sorting members is sorting positions.
+        var byFolder = new Dictionary<string, int>(prepared.Count, StringComparer.Ordinal);
+        for (var p = 0; p < prepared.Count; p++)
+            if (prepared[p].folderName is { } name) byFolder.TryAdd(name, p);
 
         var subs = content.OrderBy(s => s.sortingIndex).ToArray();
-        // How many subcategories list each category: one that sits in a single one is moved under it in place.
-        var memberships = new Dictionary<string, int>(StringComparer.Ordinal);
+        // How many times each category is listed: one listed once is moved under its subcategory in place.
+        var memberships = new int[prepared.Count];
         foreach (var sub in subs)
             foreach (var folder in sub.subcategories ?? [])
-                if (folder != null && byFolder.ContainsKey(folder)) memberships[folder] = memberships.GetValueOrDefault(folder) + 1;
+                if (folder != null && byFolder.TryGetValue(folder, out var p)) memberships[p]++;
 
+        var total = 0;
+        var positions = new List<int>();
         for (var i = 0; i < subs.Length; i++)
         {
             var sub = subs[i];
             sub.sortingIndex = i + 1;
 
-            var members = new List<Category>();
+            positions.Clear();
             foreach (var folder in sub.subcategories ?? [])
-                if (folder != null && byFolder.TryGetValue(folder, out var found)) members.Add(found);
-            members = [.. members.OrderBy(c => c.sortingIndex)];
+                if (folder != null && byFolder.TryGetValue(folder, out var p)) positions.Add(p);
+            positions.Sort();
 
-            for (var q = 0; q < members.Count; q++)
+            var members = new List<Category>(positions.Count);
+            var parents = new AppendOnce(sub.name ?? "");
+            var localizedNames = new AppendOnce(sub.localizedTitle ?? "");
+            for (var q = 0; q < positions.Count; q++)
             {
-                var c = members[q];
+                var c = prepared[positions[q]];
                 c.sortingIndex = q + 1;
-                c.parents = Append(c.parents, sub.name ?? "");
-                c.parentsLocalizedNames = Append(c.parentsLocalizedNames, sub.localizedTitle ?? "");
-                members[q] = c;
+                c.parents = parents.To(c.parents);
+                c.parentsLocalizedNames = localizedNames.To(c.parentsLocalizedNames);
+                members.Add(c);
             }
 
             LockCategories(members, settings.enableLevelLocking, settings.unlockedAtStart, settings.mustBeAvailableAtLeast);
-            sub.isComplete = members.All(c => c.isComplete);
+            sub.isComplete = true;
+            foreach (var c in members) sub.isComplete &= c.isComplete;
             sub.isUnlocked = !settings.enableSubcategoryLocking;
 
             for (var q = 0; q < members.Count; q++)
-                members[q] = UnderSubcategory(members[q], sub.name ?? "", inPlace: memberships.GetValueOrDefault(members[q].folderName ?? "") == 1);
-            sub.categories = [.. members.OrderBy(c => c.isUnlocked ? 0 : 1)];
+                members[q] = UnderSubcategory(members[q], sub.name ?? "", inPlace: memberships[positions[q]] == 1);
+            sub.categories = UnlockedFirst(members);
+            total += members.Count;
             subs[i] = sub;
         }
 
         if (settings.enableSubcategoryLocking)
             LockSubcategories(subs, settings.unlockedSubCategoriesAtStart, settings.subCategoriesMustBeAvailableAtLeast);
 
-        var categories = new List<Category>();
+        var categories = new List<Category>(total);
         foreach (var sub in subs) categories.AddRange(sub.categories!);
         return new Result(categories, [.. subs.OrderBy(s => s.isUnlocked ? 0 : 1)]);
+    }
+
+    /// <summary>The open categories first, then the locked ones, each in their order: a stable split, no sort.</summary>
+    private static List<Category> UnlockedFirst(List<Category> members)
+    {
+        var ordered = new List<Category>(members.Count);
+        foreach (var c in members)
+            if (c.isUnlocked) ordered.Add(c);
+        foreach (var c in members)
+            if (!c.isUnlocked) ordered.Add(c);
+        return ordered;
     }
 
     private static void LockSubcategories(SubCategory[] subs, int unlockedAtStart, int mustBeAvailableAtLeast)
@@ -196,8 +215,8 @@ public static class CategoryProgress
             moved[i].parents = parents.To(levels[i].parents);
         }
         category.Levels = moved;
-        category.currentLevel.parents = Prepend(subName, category.currentLevel.parents);
-        category.previousLevel.parents = Prepend(subName, category.previousLevel.parents);
+        category.currentLevel.parents = parents.To(category.currentLevel.parents);
+        category.previousLevel.parents = parents.To(category.previousLevel.parents);
         return category;
     }
 
@@ -219,6 +238,23 @@ public static class CategoryProgress
             {
                 _lastSource = rest;
                 _lastResult = Prepend(first, rest);
+            }
+            return _lastResult;
+        }
+    }
+
+    /// <summary>Appends one name to parents arrays, making one result per distinct array in a row.</summary>
+    private struct AppendOnce(string last)
+    {
+        private string[]? _lastSource;
+        private string[]? _lastResult;
+
+        public string[] To(string[]? rest)
+        {
+            if (_lastResult == null || !ReferenceEquals(rest, _lastSource))
+            {
+                _lastSource = rest;
+                _lastResult = Append(rest, last);
             }
             return _lastResult;
         }
