@@ -211,7 +211,7 @@ public class CategoryProgressTests
         Assert.Equal(["one/a", "one/a/extra", "one/a"], firstParents);
         Assert.Equal(firstParents, first.LVLs.Select(l => string.Join("/", l.Parents)));
         Assert.Equal(firstParents, h.Controller.Categories![0].LVLs.Select(l => string.Join("/", l.Parents)));
-        Assert.Equal(["extra"], own.Levels[1].parents);
+        Assert.Equal(["extra"], own.Levels[1].Parents);
         Assert.Equal(2, h.Controller.Categories![0].LVLs.Count(l => l.isComplete));
         Assert.Equal(1, first.LVLs.Count(l => l.isComplete));
     }
