@@ -61,7 +61,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.internet_connection),
                     () => new CoroutineWithData<bool>(CheckConnection(settings.checkInternetConnectionUrl ?? ""))),
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.host_connection),
-                    () => new CoroutineWithData<bool>(CheckConnection(settings.httpStorageUrl + "/Downloads/" + settings.checkHostConnectionFile))),
+                    () => new CoroutineWithData<bool>(CheckConnection(HostProbeAddress(settings)))),
             ]);
         }
 
@@ -191,11 +191,18 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
     public void SetArabic(Text? text, string message) => Utils.SetArabic(text, message);
 
+    /// <summary>The content host's probe file; an unusable host address is probed as it is, and fails saying why.</summary>
+    private static string HostProbeAddress(LoadingSettings settings) =>
+        HostAddress.Base(settings.httpStorageUrl, out _) is { } host
+            ? HostAddress.Probe(host, settings.checkHostConnectionFile)
+            : settings.httpStorageUrl + "/" + HostAddress.Downloads + "/" + settings.checkHostConnectionFile;
+
     /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
     public IEnumerator CheckConnection(string url)
     {
         var request = Runtime.Web.HeadAsync(url);
-        while (!request.IsCompleted) yield return null;
+        // Handed to the scheduler, which resumes once the answer is in.
+        yield return request;
         var response = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : null;
         var reachable = response is { Error: null, StatusCode: > 0 and < 400 };
         if (!reachable)

@@ -38,8 +38,11 @@ public class LoadingManagerTests
         game.Host.RunFrames(3);
         Assert.Equal("Establishing Internet Connection...", Message(game));
 
+        // Then the settings come from the host: the settings archive, with a fresh "?v=".
         web.Answer(Internet, 301);
-        game.RunUntilReady();
+        game.Host.RunUntil(() => web.Requested.Count == 3, 30, "the settings request");
+        Assert.StartsWith(Host + "/Downloads/Android/details/settings?v=", web.Requested[2]);
+        Assert.Equal("Loading Settings...", Message(game));
     }
 
     [Theory]
