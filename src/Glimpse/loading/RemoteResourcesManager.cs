@@ -276,7 +276,7 @@ public sealed class RemoteResourcesManager : ResourcesManager, IDisposable
     private IEnumerator FetchPicture<T>(Resource<T> resource, string name, Fetch outcome) where T : class
     {
         var file = PictureFile(resource, name);
-        var address = HostAddress.Join(remoteContentUrl, [.. resource.path.Skip(1), FileName(resource, name)]);
+        var address = HostAddress.Join(remoteContentUrl, [.. resource.path, FileName(resource, name)]);
         var request = _web.GetAsync(HostAddress.Fresh(address, _clock.UtcNow));
         yield return request;
         var response = Answer(request);
