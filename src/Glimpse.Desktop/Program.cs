@@ -21,6 +21,9 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
+    /// <summary>The desktop build brings no ads, consent, cloud-save or share provider yet, and serves the packaged content.</summary>
+    private static readonly GameServices DesktopServices = GameServices.None;
+
     private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
@@ -119,6 +122,7 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
+        GameServices.Install(host.Runtime, DesktopServices);
         GlimpseGame.Start(host.Runtime, options.Gallery);
         var driver = new HeadlessDriver(host);
 
@@ -145,7 +149,7 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot);
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try

@@ -125,4 +125,16 @@ public static class Widgets
         }
         return image;
     }
+
+    /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>
+    public static SceneObject PopupPage(SceneObject? parent, string name)
+    {
+        var page = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var column = page.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Spacing = 20;
+        column.Padding = new Padding(10, 10, 10, 10);
+        return page;
+    }
 }
