@@ -8,6 +8,7 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Loading;
 
 namespace Glimpse.Desktop;
 
@@ -21,8 +22,12 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    /// <summary>The desktop build brings no ads, consent, cloud-save or share provider yet, and serves the packaged content.</summary>
-    private static readonly GameServices DesktopServices = GameServices.None;
+    /// <summary>
+    /// The desktop build brings no ads, consent, cloud-save or share provider yet; its content is
+    /// packaged or, when the loading settings (or --content-host) say so, fetched from a web host.
+    /// </summary>
+    private static GameServices DesktopServices(LaunchOptions options) =>
+        GameServices.None with { ResourcesManagerFactory = WebHostedContent.Factory(options.ContentHost) };
 
     private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
 
@@ -121,8 +126,10 @@ internal static class Program
             Web = web,
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
+            // Frames take no real time here: each waits for the answers the loading is waiting for.
+            WaitForWebRequests = true,
         });
-        GameServices.Install(host.Runtime, DesktopServices);
+        GameServices.Install(host.Runtime, DesktopServices(options));
         GlimpseGame.Start(host.Runtime, options.Gallery);
         var driver = new HeadlessDriver(host);
 
@@ -149,7 +156,7 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices);
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>Runs the game on the content pack in this folder instead of the one next to the program.</summary>
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Takes the content from this web host (a published pack) whatever the loading settings say.</summary>
+    public string? ContentHost { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Prints the version and the commit the program was built from, then exits.</summary>

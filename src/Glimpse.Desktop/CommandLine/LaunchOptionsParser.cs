@@ -18,6 +18,8 @@ public static class LaunchOptionsParser
 
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
           --content DIR       play the content pack in DIR instead of the one next to the program
+          --content-host URL  fetch the content from the web host at URL (a published pack), also
+                              for the internet check, whatever details/settings/Loading.json says
                               (checked at start; its problems are shown in the loading error)
           --headless          run without a window (needs --script or --frames)
           --script FILE       run the automation script FILE, then exit (1 when a step fails;
@@ -70,6 +72,7 @@ public static class LaunchOptionsParser
 
                 case "--data-dir":
                 case "--content":
+                case "--content-host":
                 case "--script":
                 case "--screenshot":
                 case "--frames":
@@ -90,6 +93,11 @@ public static class LaunchOptionsParser
                             break;
                         case "--content":
                             options = options with { ContentDirectory = value };
+                            break;
+                        case "--content-host":
+                            if (Loading.HostAddress.Base(value, out var reason) == null)
+                                return LaunchParseResult.Fail($"--content-host needs the address of a web host: {reason}.");
+                            options = options with { ContentHost = value };
                             break;
                         case "--script":
                             options = options with { ScriptPath = value };

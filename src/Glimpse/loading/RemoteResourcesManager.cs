@@ -24,7 +24,7 @@ namespace Glimpse.Loading;
 /// file or the whole new one. A saved picture that no longer decodes is removed and fetched again.
 /// </para>
 /// </summary>
-public sealed class RemoteResourcesManager : ResourcesManager, IDisposable
+public sealed class RemoteResourcesManager : ResourcesManager
 {
     /// <summary>The folder of the data archives, on the host and in the cache.</summary>
     public const string platformName = "Android";
@@ -411,7 +411,7 @@ public sealed class RemoteResourcesManager : ResourcesManager, IDisposable
     }
 
     /// <summary>Closes every opened archive (a reload makes a new manager).</summary>
-    public void Dispose()
+    public override void Unload()
     {
         foreach (var archive in cachedBundlesByPath.Values) archive.Dispose();
         cachedBundlesByPath.Clear();

@@ -28,7 +28,7 @@ public class LoadingManagerTests
         using var folder = new TempFolder();
         MiniPack.Standard(folder.Path, WebHosted());
         var web = new ControlledWeb();
-        using var game = new BootHost(contentRoot: folder.Path, web: web);
+        using var game = new BootHost(contentRoot: folder.Path, web: web, services: GameServices.None with { ResourcesManagerFactory = WebHostedContent.Factory() });
 
         game.Host.RunFrames(2);
         Assert.Equal([Internet, HostFile], web.Requested);
@@ -42,7 +42,7 @@ public class LoadingManagerTests
         web.Answer(Internet, 301);
         game.Host.RunUntil(() => web.Requested.Count == 3, 30, "the settings request");
         Assert.StartsWith(Host + "/Downloads/Android/details/settings?v=", web.Requested[2]);
-        Assert.Equal("Loading Settings...", Message(game));
+        game.Host.RunUntil(() => Message(game) == "Loading Settings...", 10, "the settings step's message");
     }
 
     [Theory]

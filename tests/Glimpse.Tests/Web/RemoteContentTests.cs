@@ -87,7 +87,7 @@ public sealed class RemoteContentTests
             Assert.Equal(cached, remote.CachedFiles());
 
             // With no network at all, the saved picture is read from the machine.
-            using var offline = new RemoteResourcesManager(second.Controller.HttpStorageUrl, second.Host.Runtime.Data, new OfflineWebClient(), second.Host.Clock);
+            var offline = new RemoteResourcesManager(second.Controller.HttpStorageUrl, second.Host.Runtime.Data, new OfflineWebClient(), second.Host.Clock);
             var pictures = offline.Get<LevelImagesResource, Sprite>(level);
             Assert.NotNull(Assert.Single(pictures.payload));
         }

@@ -117,6 +117,7 @@ public sealed class RemoteGame : IAsyncDisposable
                 WaitForWebRequests = waitForAnswers,
                 ClockStart = ClockStart,
             });
+            GameServices.Install(Host.Runtime, GameServices.None with { ResourcesManagerFactory = WebHostedContent.Factory() });
             GlimpseGame.Start(Host.Runtime);
         }
 

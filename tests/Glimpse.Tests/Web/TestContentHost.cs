@@ -42,7 +42,7 @@ public sealed class TestContentHost : IAsyncDisposable
     }
 
     /// <summary>The base address to put in the loading settings.</summary>
-    public string Address => _server.Address.ToString().TrimEnd('/');
+    public string Address => _server.Address;
 
     public string Folder => _server.Folder;
 

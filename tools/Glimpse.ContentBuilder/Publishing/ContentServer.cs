@@ -21,7 +21,7 @@ internal sealed class ContentServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
 
-    private ContentServer(WebApplication app, Uri address, string folder)
+    private ContentServer(WebApplication app, string address, string folder)
     {
         _app = app;
         Address = address;
@@ -29,7 +29,7 @@ internal sealed class ContentServer : IAsyncDisposable
     }
 
     /// <summary>The address the server answers on, without a trailing slash ("http://127.0.0.1:8080").</summary>
-    public Uri Address { get; }
+    public string Address { get; }
 
     public string Folder { get; }
 
@@ -84,7 +84,7 @@ internal sealed class ContentServer : IAsyncDisposable
         var bound = app.Services.GetService(typeof(IServer)) is IServer server
             ? server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
             : null;
-        var address = new Uri((bound ?? $"http://{FormatHost(bind)}:{port}").Replace("[::]", "[::1]", StringComparison.Ordinal).TrimEnd('/'));
+        var address = (bound ?? $"http://{FormatHost(bind)}:{port}").Replace("[::]", "[::1]", StringComparison.Ordinal).TrimEnd('/');
         return new ContentServer(app, address, root);
     }
 
