@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
@@ -29,7 +30,12 @@ internal static class Program
     private static GameServices DesktopServices(LaunchOptions options) =>
         GameServices.None with { ResourcesManagerFactory = WebHostedContent.Factory(options.ContentHost) };
 
-    private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
+    private static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        NativeLibraries.Install();
+        return Run(args, ResourceStore.DefaultRoot);
+    }
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, string contentRoot)
