@@ -95,7 +95,7 @@ public static class LaunchOptionsParser
                             options = options with { ContentDirectory = value };
                             break;
                         case "--content-host":
-                            if (Loading.HostAddress.Base(value, out var reason) == null)
+                            if (!Loading.ContentHost.IsUsable(value, out var reason))
                                 return LaunchParseResult.Fail($"--content-host needs the address of a web host: {reason}.");
                             options = options with { ContentHost = value };
                             break;

@@ -61,11 +61,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.internet_connection),
                     () => new CoroutineWithData<bool>(CheckConnection(settings.checkInternetConnectionUrl ?? ""))),
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.host_connection),
-<<<<<<< HEAD
-                    () => new CoroutineWithData<bool>(CheckConnection(HostProbeAddress(settings)))),
-=======
                     () => new CoroutineWithData<bool>(CheckHostConnection(settings))),
->>>>>>> main
             ]);
         }
 
@@ -195,13 +191,6 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
     public void SetArabic(Text? text, string message) => Utils.SetArabic(text, message);
 
-    /// <summary>The content host's probe file; an unusable host address is probed as it is, and fails saying why.</summary>
-    private static string HostProbeAddress(LoadingSettings settings) =>
-        HostAddress.Base(settings.httpStorageUrl, out _) is { } host
-            ? HostAddress.Probe(host, settings.checkHostConnectionFile)
-            : settings.httpStorageUrl + "/" + HostAddress.Downloads + "/" + settings.checkHostConnectionFile;
-
-    /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
     /// <summary>The host check; a probe file that names no file inside the pack fails it with a reason.</summary>
     private IEnumerator CheckHostConnection(LoadingSettings settings)
     {
@@ -223,6 +212,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
         yield return false;
     }
 
+    /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
     public IEnumerator CheckConnection(string url)
     {
         var request = Runtime.Web.HeadAsync(url);

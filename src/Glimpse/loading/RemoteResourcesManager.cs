@@ -29,7 +29,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
     /// <summary>The folder of the data archives, on the host and in the cache.</summary>
     public const string platformName = "Android";
 
-    public const string downloads = HostAddress.Downloads;
+    public const string downloads = ContentLayout.DownloadsFolder;
 
     /// <summary>A picture or archive larger than this is not content: refused, whatever the web client allows.</summary>
     public const long DefaultMaxDownloadBytes = HttpWebClient.DefaultMaxBodyBytes;
@@ -64,15 +64,13 @@ public sealed class RemoteResourcesManager : ResourcesManager
         _files = files ?? throw new ArgumentNullException(nameof(files));
         _web = web ?? throw new ArgumentNullException(nameof(web));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
-        var host = HostAddress.Base(httpStorageUrl, out var reason);
-        if (host == null)
+        if (!ContentHost.IsUsable(httpStorageUrl, out var reason))
         {
             _hostProblem = reason;
             Log.Error($"Web-hosted content cannot be fetched: {reason}.");
         }
-        host ??= "";
-        remoteContentUrl = host + "/" + downloads;
-        remoteDetailsUrl = remoteContentUrl + "/" + platformName;
+        remoteContentUrl = ContentLayout.HostAddress(httpStorageUrl ?? "", downloads);
+        remoteDetailsUrl = ContentLayout.HostAddress(remoteContentUrl, platformName);
         contentLocalPath = files.FullPath(downloads);
         detailsLocalPath = files.FullPath(DetailsFolder);
     }
@@ -276,8 +274,8 @@ public sealed class RemoteResourcesManager : ResourcesManager
     private IEnumerator FetchPicture<T>(Resource<T> resource, string name, Fetch outcome) where T : class
     {
         var file = PictureFile(resource, name);
-        var address = HostAddress.Join(remoteContentUrl, [.. resource.path, FileName(resource, name)]);
-        var request = _web.GetAsync(HostAddress.Fresh(address, _clock.UtcNow));
+        var address = ContentLayout.HostAddress(remoteContentUrl, [.. resource.path, FileName(resource, name)]);
+        var request = _web.GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
         yield return request;
         var response = Answer(request);
         if (Problem(response, address) is { } problem)
@@ -309,14 +307,14 @@ public sealed class RemoteResourcesManager : ResourcesManager
 
     private IEnumerator FetchArchive<T>(Resource<T> resource, Fetch outcome) where T : class
     {
-        var address = HostAddress.Join(remoteDetailsUrl, resource.path);
+        var address = ContentLayout.HostAddress(remoteDetailsUrl, [.. resource.path]);
         if (downloadedAssets.Contains(address))
         {
             outcome.Succeeded = true;
             yield break;
         }
 
-        var request = _web.GetAsync(HostAddress.Fresh(address, _clock.UtcNow));
+        var request = _web.GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
         yield return request;
         var response = Answer(request);
         if (Problem(response, address) is { } problem)
@@ -372,7 +370,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
 
     // ---- names and places ----
 
-    private static bool IsContent<T>(Resource<T> resource) where T : class => resource.path.Count > 0 && resource.path[0] == "content";
+    private static bool IsContent<T>(Resource<T> resource) where T : class => resource.path.Count > 0 && resource.path[0] == ContentLayout.Folder;
 
     private static string FileName<T>(Resource<T> resource, string name) where T : class =>
         string.IsNullOrEmpty(resource.extension) ? name : name + "." + resource.extension;

@@ -26,9 +26,9 @@ public static class WebHostedContent
         {
             // Laid over the settings before the loading steps read them: the probes ask the same host.
             settings.isContentStoredOnWebServer = true;
-            settings.httpStorageUrl = contentHost;
-            if (HostAddress.Base(contentHost, out _) is { } host)
-                settings.checkInternetConnectionUrl = HostAddress.Probe(host, settings.checkHostConnectionFile);
+            // Typed by hand, the address often ends in "/": the paths added after it bring their own.
+            settings.httpStorageUrl = contentHost.TrimEnd('/');
+            settings.checkInternetConnectionUrl = ContentLayout.HostProbeAddress(settings);
             Log.Info($"Content comes from {contentHost} (given to try a published pack); the internet check asks that host too.");
         }
         if (!settings.isContentStoredOnWebServer) return packaged;

@@ -39,14 +39,14 @@ internal sealed class PackPublisher(TextWriter log)
         // Built beside the output and swapped in whole, so a host never serves half of a publish.
         var staging = Path.Combine(output, ".publishing");
         if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
-        var downloads = Path.Combine(staging, HostAddress.Downloads);
+        var downloads = Path.Combine(staging, ContentLayout.DownloadsFolder);
         try
         {
             var archives = PublishArchives(pack, Path.Combine(downloads, RemoteResourcesManager.platformName, "details"));
             var pictures = PublishPictures(pack, Path.Combine(downloads, "content"), extension);
             WriteProbe(downloads, probe, archives, pictures);
 
-            var target = Path.Combine(output, HostAddress.Downloads);
+            var target = Path.Combine(output, ContentLayout.DownloadsFolder);
             if (Directory.Exists(target)) Directory.Delete(target, recursive: true);
             Directory.Move(downloads, target);
             log.WriteLine($"Published {pack} to {output}: {archives} archives, {pictures} pictures (.{extension}).");
@@ -63,7 +63,7 @@ internal sealed class PackPublisher(TextWriter log)
         if (!Directory.Exists(output)) return;
         var strangers = Directory.EnumerateFileSystemEntries(output)
             .Select(Path.GetFileName)
-            .Where(name => name is not (HostAddress.Downloads or ".publishing"))
+            .Where(name => name is not (ContentLayout.DownloadsFolder or ".publishing"))
             .ToList();
         if (strangers.Count > 0)
             throw new IOException($"{output} holds other files ({string.Join(", ", strangers.Take(3))}): publish into an empty folder or over an earlier publish.");

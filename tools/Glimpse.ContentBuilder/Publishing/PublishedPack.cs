@@ -12,7 +12,7 @@ namespace Glimpse.ContentBuilder.Publishing;
 /// </summary>
 internal static class PublishedPack
 {
-    private static readonly string DetailsFolder = Path.Combine(HostAddress.Downloads, RemoteResourcesManager.platformName, "details");
+    private static readonly string DetailsFolder = Path.Combine(ContentLayout.DownloadsFolder, RemoteResourcesManager.platformName, "details");
 
     public static bool Looks(string folder) => Directory.Exists(Path.Combine(folder, DetailsFolder));
 
@@ -80,7 +80,7 @@ internal static class PublishedPack
             }
         }
 
-        var content = Path.Combine(folder, HostAddress.Downloads, "content");
+        var content = Path.Combine(folder, ContentLayout.DownloadsFolder, "content");
         if (!Directory.Exists(content)) return;
         foreach (var file in Directory.GetFiles(content, "*", SearchOption.AllDirectories))
         {
@@ -111,8 +111,8 @@ internal static class PublishedPack
     private static void CheckProbe(string folder, LoadingSettings loading, List<PackProblem> problems)
     {
         var probe = string.IsNullOrEmpty(loading.checkHostConnectionFile) ? "index.html" : loading.checkHostConnectionFile;
-        if (!File.Exists(Path.Combine(folder, HostAddress.Downloads, probe)))
-            problems.Add(new PackProblem($"{HostAddress.Downloads}/{probe}", "", "missing: the game checks this page before it loads anything, and stops with the host error without it"));
+        if (!File.Exists(Path.Combine(folder, ContentLayout.DownloadsFolder, probe)))
+            problems.Add(new PackProblem($"{ContentLayout.DownloadsFolder}/{probe}", "", "missing: the game checks this page before it loads anything, and stops with the host error without it"));
     }
 
     /// <summary>A packaged path of a problem as the published file it came from.</summary>
@@ -120,11 +120,11 @@ internal static class PublishedPack
     {
         var parts = packaged.Split('/');
         if (parts.Length >= 3 && parts[0] == "details")
-            return $"{HostAddress.Downloads}/{RemoteResourcesManager.platformName}/details/{parts[1]}: {string.Join('/', parts[2..])}";
+            return $"{ContentLayout.DownloadsFolder}/{RemoteResourcesManager.platformName}/details/{parts[1]}: {string.Join('/', parts[2..])}";
         if (parts.Length >= 2 && parts[0] == "content")
         {
             var name = Path.GetFileNameWithoutExtension(parts[^1]) + "." + extension;
-            return $"{HostAddress.Downloads}/{string.Join('/', parts[..^1])}/{name}";
+            return $"{ContentLayout.DownloadsFolder}/{string.Join('/', parts[..^1])}/{name}";
         }
         return packaged;
     }
