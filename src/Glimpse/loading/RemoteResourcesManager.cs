@@ -269,23 +269,34 @@ public sealed class RemoteResourcesManager : ResourcesManager
     private sealed class Fetch
     {
         public bool Succeeded;
+
+        /// <summary>The body of a successful answer that can be content.</summary>
+        public byte[]? Body;
+    }
+
+    /// <summary>GET with a fresh "?v="; the log names the address without it.</summary>
+    private IEnumerator Download(string address, Fetch fetch)
+    {
+        var request = _web.GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
+        yield return request;
+        var response = Answer(request);
+        if (Problem(response) is { } problem)
+        {
+            Log.Error($"HTTP error: {address} ({problem})");
+            yield break;
+        }
+        fetch.Body = response!.Body;
     }
 
     private IEnumerator FetchPicture<T>(Resource<T> resource, string name, Fetch outcome) where T : class
     {
         var file = PictureFile(resource, name);
         var address = ContentLayout.HostAddress(remoteContentUrl, [.. resource.path, FileName(resource, name)]);
-        var request = _web.GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
-        yield return request;
-        var response = Answer(request);
-        if (Problem(response, address) is { } problem)
-        {
-            Log.Error($"HTTP error: {address} ({problem})");
-            yield break;
-        }
+        var download = new Fetch();
+        yield return Download(address, download);
+        if (download.Body is not { } body) yield break;
 
         // Decoded off the main thread, before anything is saved: a page of HTML or a body cut short never reaches the cache.
-        var body = response!.Body;
         var decode = Task.Run(() => ImageCodec.Decode(body, name));
         yield return decode;
         if (!decode.IsCompletedSuccessfully)
@@ -314,21 +325,16 @@ public sealed class RemoteResourcesManager : ResourcesManager
             yield break;
         }
 
-        var request = _web.GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
-        yield return request;
-        var response = Answer(request);
-        if (Problem(response, address) is { } problem)
-        {
-            Log.Error($"HTTP error: {address} ({problem})");
-            yield break;
-        }
+        var download = new Fetch();
+        yield return Download(address, download);
+        if (download.Body is not { } body) yield break;
 
         var file = ArchiveFile(resource);
         var full = _files.FullPath(file);
         ZipArchive archive;
         try
         {
-            archive = OpenArchive(response!.Body, "The answer");
+            archive = OpenArchive(body, "The answer");
         }
         catch (InvalidDataException ex)
         {
@@ -337,7 +343,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
         }
 
         Log.Info($"Saving file: {full}");
-        var write = _files.WriteAsync(file, response.Body);
+        var write = _files.WriteAsync(file, body);
         yield return write;
         if (!write.Succeeded)
         {
@@ -356,7 +362,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
         request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : null;
 
     /// <summary>Why an answer cannot be content, or null when it can.</summary>
-    private string? Problem(WebResponse? response, string address)
+    private string? Problem(WebResponse? response)
     {
         if (response == null) return "no answer";
         if (response.Error != null) return response.Error;
