@@ -8,6 +8,7 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Platform;
 
 namespace Glimpse.Desktop;
 
@@ -20,6 +21,26 @@ internal static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+
+    /// <summary>The environment variable naming the cloud-save folder when --cloud-dir is not given.</summary>
+    public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
+
+    /// <summary>
+    /// The desktop build brings no ads, consent or share provider, and serves the packaged content;
+    /// it keeps cloud saves in a folder when the player names one.
+    /// </summary>
+    public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(environment);
+        var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
+        if (string.IsNullOrWhiteSpace(folder)) return GameServices.None;
+        var cloud = new FolderCloudSaves(folder);
+        // A folder that is not there is reported in the settings; the game plays on without it.
+        if (!Directory.Exists(cloud.Folder)) Log.Warning($"The cloud folder {cloud.Folder} does not exist; saves stay on this computer until it does.");
+        else Log.Info($"Cloud saves are kept in {cloud.Folder}.");
+        return GameServices.None with { CloudSaves = cloud };
+    }
 
     private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
 
@@ -38,8 +59,23 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return ExitOk;
+        }
 
-        if (MissingContentMessage(contentRoot) is { } missing)
+        var packagedContent = contentRoot;
+        if (options.ContentDirectory != null)
+        {
+            contentRoot = Path.GetFullPath(options.ContentDirectory);
+            if (!Directory.Exists(contentRoot))
+            {
+                Console.Error.WriteLine($"The content folder '{contentRoot}' given with --content does not exist.");
+                return ExitBadArguments;
+            }
+        }
+        else if (MissingContentMessage(contentRoot) is { } missing)
         {
             Console.Error.WriteLine(missing);
             return ExitFailure;
@@ -83,7 +119,7 @@ internal static class Program
         Log.AddSink(console);
         try
         {
-            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, script);
+            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, packagedContent, script);
         }
         finally
         {
@@ -104,6 +140,7 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
+        GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable));
         GlimpseGame.Start(host.Runtime, options.Gallery);
         var driver = new HeadlessDriver(host);
 
@@ -120,7 +157,7 @@ internal static class Program
         return result;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
+    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, string packagedContent, AutomationScript? script)
     {
         if (DisplayCheck.WhyNoWindow() is { } noWindow)
         {
@@ -130,12 +167,12 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot);
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root);
+            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
             if (atlas == null) return ExitFailure;
 
             using var window = new GameWindow(runtime, dataFolder);

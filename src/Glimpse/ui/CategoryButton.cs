@@ -23,6 +23,7 @@ public sealed class CategoryButton : Component
     public const float Width = 960f;
     public const float Height = 200f;
     private const float BarWidth = 440f;
+    private const float ProgressTextWidth = 120f;
 
     public Button? button;
     public Image? face;
@@ -71,8 +72,17 @@ public sealed class CategoryButton : Component
             Utils.SetArabic(progressText, locked.ToUpper(CultureInfo.CurrentCulture));
             SetFill(0f);
         }
+        // Locked, the words take the bar's place and the bar's track steps back.
+        if (progressText != null)
+        {
+            var t = progressText.Transform;
+            t.AnchorMin = t.AnchorMax = new Vector2(IsLocked ? 0f : 1f, 0.5f);
+            t.AnchoredPosition = new Vector2(IsLocked ? 0f : Spacing.M, 0);
+            t.SizeDelta = new Vector2(IsLocked ? 240f : ProgressTextWidth, 60);
+        }
+        if (bar?.GetComponent<Image>() is { } track) track.Enabled = !IsLocked;
         unlockHint?.SetActive(IsLocked && finishToOpen > 0);
-        if (unlockHintText != null) unlockHintText.Content = finishToOpen.ToString(CultureInfo.InvariantCulture);
+        Utils.SetArabic(unlockHintText, finishToOpen.ToString(CultureInfo.InvariantCulture));
 
         var badgeName = IsLocked ? MenuIcons.Lock
             : isSubcategory ? MenuIcons.Next
@@ -165,19 +175,19 @@ public sealed class CategoryButton : Component
         progressTextObject.Transform.AnchorMax = new Vector2(1, 0.5f);
         progressTextObject.Transform.Pivot = new Vector2(0, 0.5f);
         progressTextObject.Transform.AnchoredPosition = new Vector2(Spacing.M, 0);
-        progressTextObject.Transform.SizeDelta = new Vector2(200, 60);
+        progressTextObject.Transform.SizeDelta = new Vector2(ProgressTextWidth, 60);
         var progress = AddText(progressTextObject, "", 40f, new Color(0.35f, 0.38f, 0.46f), TextAnchor.MiddleLeft);
         progress.Wrap = false;
         var folderObject = Child(progressTextObject, "Folder", Vector2.Zero, new Vector2(44, 44));
         folderObject.Transform.AnchorMin = folderObject.Transform.AnchorMax = new Vector2(1, 0.5f);
-        folderObject.Transform.AnchoredPosition = new Vector2(-20, 0);
+        folderObject.Transform.AnchoredPosition = new Vector2(Spacing.S, 0);
         AddPicture(folderObject, MenuIcons.Get(MenuIcons.Gallery));
 
         // What opens a locked entry: a trophy and how many more to finish, after the LOCKED text.
         var hint = Child(progressObject, "UnlockHint", Vector2.Zero, new Vector2(160, 56));
-        hint.Transform.AnchorMin = hint.Transform.AnchorMax = new Vector2(1, 0.5f);
+        hint.Transform.AnchorMin = hint.Transform.AnchorMax = new Vector2(0, 0.5f);
         hint.Transform.Pivot = new Vector2(0, 0.5f);
-        hint.Transform.AnchoredPosition = new Vector2(Spacing.M + 200, 0);
+        hint.Transform.AnchoredPosition = new Vector2(260, 0);
         var trophy = Child(hint, "Trophy", new Vector2(-52, 0), new Vector2(52, 52));
         AddPicture(trophy, MenuIcons.Get(MenuIcons.Trophy));
         var hintText = AddText(Child(hint, "Text", new Vector2(30, 0), new Vector2(100, 56)), "", 40f, new Color(0.35f, 0.38f, 0.46f), TextAnchor.MiddleLeft);

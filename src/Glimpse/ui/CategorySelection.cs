@@ -2,6 +2,7 @@ using System.Collections;
 using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Graphics;
+using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.Templates;
@@ -37,7 +38,14 @@ public sealed class CategorySelection : Component
     public object? currentInfo;
 
     /// <summary>Raised with true when the player goes back from the top of the browser.</summary>
-    public static event Action<bool>? OnRootLevelReached;
+    public static event Action<bool>? OnRootLevelReached
+    {
+        add => RootListeners.Set(GameRuntime.Current, (Action<bool>?)Delegate.Combine(RootListeners.Get(GameRuntime.Current), value));
+        remove => RootListeners.Set(GameRuntime.Current, (Action<bool>?)Delegate.Remove(RootListeners.Get(GameRuntime.Current), value));
+    }
+
+    // The listeners belong to the running game, like the browser they listen to.
+    private static readonly RuntimeLocal<Action<bool>> RootListeners = new();
 
     private readonly List<CategorySelector> _shown = [];
     private readonly List<int> _finishToOpen = [];
@@ -51,8 +59,11 @@ public sealed class CategorySelection : Component
     /// <summary>The depth shown now: 0 for the top list.</summary>
     public int Level => _level;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Setup();
+
+    private void Setup()
     {
+        if (_list != null) return;
         categorySelectorTemplate ??= Utils.CreateFromTemplate(CategoryButton.TemplateName);
         galleryTemplate ??= Utils.CreateFromTemplate(Gallery.TemplateName);
         _list = buttonsWrapper?.GetComponent<VirtualList>();
@@ -63,7 +74,11 @@ public sealed class CategorySelection : Component
         }
     }
 
-    protected override void OnEnable() => StartTask(Open());
+    protected override void OnEnable()
+    {
+        Setup();
+        StartTask(Open());
+    }
 
     protected override void OnDisable()
     {
@@ -109,7 +124,7 @@ public sealed class CategorySelection : Component
                 SoundsController.instance?.PlaySound("blup");
                 if (level <= 0)
                 {
-                    OnRootLevelReached?.Invoke(true);
+                    RootListeners.Get(Runtime)?.Invoke(true);
                     back.Owner.SetActive(false);
                     title?.Owner.SetActive(false);
                 }

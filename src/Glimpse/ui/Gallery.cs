@@ -54,18 +54,19 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
     private float _dragX;
 
     /// <summary>True while a gallery is on screen: the browser leaves the back key to it.</summary>
-    public static bool IsOpen => OpenCount > 0;
+    public static bool IsOpen => Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime && OpenGalleries.Get(runtime) is { Count: > 0 };
 
-    private static int OpenCount;
+    // The galleries on screen, per running game.
+    private static readonly Engine.Runtime.RuntimeLocal<HashSet<Gallery>> OpenGalleries = new();
 
     protected override void OnCreate()
     {
         _group = GetComponent<CanvasGroup>();
         if (_group != null) _group.Alpha = 0f;
-        OpenCount++;
+        OpenGalleries.GetOrCreate(Runtime, () => []).Add(this);
     }
 
-    protected override void OnDestroy() => OpenCount = Math.Max(0, OpenCount - 1);
+    protected override void OnDestroy() => OpenGalleries.Get(Runtime)?.Remove(this);
 
     /// <summary>Opens the gallery on a copy of a finished category.</summary>
     public void OnStart(Category completed)
@@ -120,6 +121,7 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
 
         if (!complete)
         {
+            Engine.Diagnostics.Log.Warning($"The gallery of \"{category.folderName}\" cannot open: a picture of it is missing.");
             ShowMissingPictureError(controller);
             Owner.Destroy();
             yield break;
@@ -144,14 +146,16 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
     {
         if (controller == null) return;
         var language = controller.CurrentLocalization?.filename;
-        controller.errorMessage = controller.LoadingSettings.getFileNotFoundMessage(language) ?? "A picture of this category could not be found.";
-        Engine.Diagnostics.Log.Warning($"The gallery of \"{controller.CurrentCategory.folderName}\" cannot open: a picture is missing.");
-        controller.popup?.Open<ErrorPopup>(new PopupSettings
-        {
-            color = ThemeColorEnum.Negative,
-            title = controller.LoadingSettings.getErrorPopupTitle(language),
-            unableToClose = false,
-        });
+        var message = controller.LoadingSettings.getFileNotFoundMessage(language) ?? "A picture of this category could not be found.";
+        controller.errorMessage = message;
+        controller.popup?.Open<ErrorPopup>(
+            new PopupSettings
+            {
+                color = ThemeColorEnum.Negative,
+                title = controller.LoadingSettings.getErrorPopupTitle(language),
+                unableToClose = false,
+            },
+            page => page.Message = message);
     }
 
     public void OnArrowRight()
@@ -174,24 +178,24 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
     public void ShowValues()
     {
         var level = category.LVLs.FirstOrDefault(l => l.index == pointer);
-        if (number != null) number.Content = pointer.ToString(CultureInfo.InvariantCulture) + " / " + category.Length.ToString(CultureInfo.InvariantCulture);
+        Utils.SetArabic(number, pointer.ToString(CultureInfo.InvariantCulture) + " / " + category.Length.ToString(CultureInfo.InvariantCulture));
 
         var answer = level.rightAnswer ?? "";
-        if (level.AnswerType == AnswerType.Variants && task != null) task.Content = answer.ToUpper(CultureInfo.CurrentCulture);
+        if (level.AnswerType == AnswerType.Variants) Utils.SetArabic(task, answer.ToUpper(CultureInfo.CurrentCulture));
         // Letter answers are kept reversed for right-to-left tables; the shaper turns them the right way round.
         else Utils.SetArabic(task, RightToLeft ? new string([.. answer.Reverse()]) : answer);
 
         var failed = failedLevels.FindIndex(f => f.orderNumber == pointer);
         if (failed >= 0)
         {
-            if (reward != null) reward.Content = failedLevels[failed].coins.ToString(CultureInfo.InvariantCulture);
+            Utils.SetArabic(reward, failedLevels[failed].coins.ToString(CultureInfo.InvariantCulture));
             borderColor?.ChangeColor(ThemeColorEnum.Negative);
         }
         else
         {
             borderColor?.ChangeColor(defaultBorderColor);
             var pays = level.reward != 0 ? level.reward : GameController.Instance is { IsSettingsReady: true } c ? c.DefaultWinReward : 0;
-            if (reward != null) reward.Content = "+" + pays.ToString(CultureInfo.InvariantCulture);
+            Utils.SetArabic(reward, "+" + pays.ToString(CultureInfo.InvariantCulture));
         }
 
         if (image != null)

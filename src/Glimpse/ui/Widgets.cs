@@ -188,8 +188,22 @@ public static class Widgets
     {
         var shade = Filling(obj, "Shade");
         shade.Transform.AnchoredPosition = new Vector2(0, -fontSize * 0.05f);
-        AddText(shade, content, fontSize, new Color(0.08f, 0.05f, 0.2f, 0.35f));
+        var shadeText = AddText(shade, content, fontSize, new Color(0.08f, 0.05f, 0.2f, 0.35f));
         var text = AddText(Filling(obj, "Text"), content, fontSize, color);
+        // The shade shows whatever the heading shows, however it is set.
+        shade.AddComponent(new TextShade { source = text, shade = shadeText });
         return text;
+    }
+
+    /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>
+    public static SceneObject PopupPage(SceneObject? parent, string name)
+    {
+        var page = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var column = page.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Spacing = 20;
+        column.Padding = new Padding(10, 10, 10, 10);
+        return page;
     }
 }

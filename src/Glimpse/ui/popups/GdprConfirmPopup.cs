@@ -25,31 +25,18 @@ public sealed class GdprConfirmPopup : Component, IGenericPopup
     public LocalizationItemType title => LocalizationItemType.privacy_policy;
 
     /// <summary>Whether the player has confirmed the notice.</summary>
-    public static bool IsConfirmed(Engine.Storage.IPreferences preferences) => preferences.GetInt(ConfirmedKey, 0) > 0;
+    public static bool IsConfirmed(Engine.Storage.Preferences preferences) => preferences.GetInt(ConfirmedKey, 0) > 0;
 
     /// <summary>Opens the notice in its green frame (behind any open popup) and calls <paramref name="onConfirmed"/> when it is confirmed.</summary>
     public static void Ask(GameController controller, Action? onConfirmed = null)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        var popups = controller.popup;
-        if (popups == null) return;
-        if (popups.isOpened)
-        {
-            popups.EnqueuePopup<GdprConfirmPopup>(ThemeColorEnum.Positive);
-            PendingConfirmed = onConfirmed;
-            return;
-        }
-        var popup = popups.Open<GdprConfirmPopup>(ThemeColorEnum.Positive);
-        if (popup != null) popup.Confirmed = onConfirmed;
+        // Waits behind any popup that is up, with its callback.
+        controller.popup?.Open<GdprConfirmPopup>(new PopupSettings(ThemeColorEnum.Positive), page => page.Confirmed = onConfirmed);
     }
-
-    // The callback of a notice that waits in the queue, taken by the page when it opens.
-    private static Action? PendingConfirmed;
 
     public void OnOpen()
     {
-        Confirmed ??= PendingConfirmed;
-        PendingConfirmed = null;
         var popups = GameController.Instance?.popup;
         if (popups != null) popups.CanBeClosed = IsConfirmed(Runtime.Preferences);
 

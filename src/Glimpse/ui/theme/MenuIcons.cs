@@ -7,13 +7,13 @@ using Glimpse.Engine.Runtime;
 namespace Glimpse.UI;
 
 /// <summary>
-/// The pictures on the menus' buttons, packaged as "details/icons/<i>name</i>" by the content tool.
+/// The pictures on the menus' buttons, packaged as "details/menu/<i>name</i>" by the content tool.
 /// Each is read once per content folder; a missing one is logged once and the button shows its
 /// caption alone.
 /// </summary>
 public static class MenuIcons
 {
-    public const string Folder = "details/icons";
+    public const string Folder = "details/menu";
 
     public const string Play = "play";
     public const string Settings = "settings";
