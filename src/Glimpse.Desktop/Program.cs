@@ -104,7 +104,7 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
-        GlimpseGame.Start(host.Runtime, options.Gallery);
+        GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
         var result = ExitOk;
@@ -148,7 +148,7 @@ internal static class Program
                 Log.Error(ex.Message);
                 return ExitFailure;
             }
-            GlimpseGame.Start(runtime, options.Gallery);
+            GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;
             if (script != null)

@@ -63,8 +63,11 @@ public sealed class GlimpseGame
         if (browser != null) runtime.Browser = browser;
     }
 
-    /// <summary>Registers the game's templates and scenes on a composed runtime and loads the first scene.</summary>
-    public static GlimpseGame Start(GameRuntime runtime, bool startOnGallery = false)
+    /// <summary>
+    /// Registers the game's templates and scenes on a composed runtime and loads the first scene.
+    /// With <paramref name="playCategory"/> the game goes straight from the start menu to that category.
+    /// </summary>
+    public static GlimpseGame Start(GameRuntime runtime, bool startOnGallery = false, string? playCategory = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var game = new GlimpseGame(runtime, startOnGallery);
@@ -73,6 +76,8 @@ public sealed class GlimpseGame
         RegisterScenes(runtime.Scenes);
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");
         runtime.Scenes.LoadScene(game.FirstScene);
+        if (!startOnGallery && !string.IsNullOrWhiteSpace(playCategory))
+            runtime.CreateObject("PlayCategory").AddComponent(new Play.PlayCategoryOnStart { category = playCategory.Trim() });
         return game;
     }
 
@@ -80,8 +85,7 @@ public sealed class GlimpseGame
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(StartMenuScene, Glimpse.UI.StartMenuScene.Build);
-        // Until the game scene exists, it opens the widget gallery.
-        scenes.Register(GameScene, WidgetGallery.Build);
+        scenes.Register(GameScene, Glimpse.UI.GameScene.Build);
         scenes.Register(GalleryScene, WidgetGallery.Build);
     }
 
@@ -90,5 +94,6 @@ public sealed class GlimpseGame
     {
         ArgumentNullException.ThrowIfNull(templates);
         Glimpse.UI.BootTemplates.Register(templates);
+        Glimpse.UI.LevelTemplates.Register(templates);
     }
 }

@@ -21,5 +21,8 @@ public sealed record LaunchOptions
     /// <summary>Starts on the widget gallery instead of the start menu.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>A category (folder name or name) to start playing once the game has loaded.</summary>
+    public string? PlayCategory { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -191,12 +191,8 @@ public sealed partial class GameController : Component
         RefreshCoinsDisplay();
     }
 
-    /// <summary>Shows the purse in the label tagged "coinText", when the screen has one.</summary>
-    public void RefreshCoinsDisplay()
-    {
-        var label = Runtime.FindWithTag("coinText")?.GetComponent<Text>();
-        if (label != null) label.Content = GetCoinsCount().ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>Shows the purse in the label tagged "coinText", when the screen has one (it holds still while a level completes).</summary>
+    public void RefreshCoinsDisplay() => Utils.SetCoinsText();
 
     // ---- services ----
 

@@ -34,57 +34,8 @@ internal static class LetterBoardRules
                 + "but the board puts half of the cells on each row, so a word would break across the rows";
     }
 
-    /// <summary>
-    /// The answer's rows with "_" for gaps and filler cells: one row unless it has two words or
-    /// more and is longer than the limit; then the last words that fit go to the second row, the
-    /// rest stay on the first (or the last of them moves down when the first row would still be
-    /// the longer one), and the shorter row is filled up to the other.
-    /// </summary>
-    public static IReadOnlyList<string> Rows(string answer, int limit)
-    {
-        var words = answer.Split(' ');
-        if (words.Length < 2 || answer.Length <= limit) return [answer];
-
-        var second = "";
-        var candidate = "";
-        var stop = 0;
-        for (var m = words.Length - 1; m >= 0; m--)
-        {
-            candidate = second.Length == 0 ? words[m] : words[m] + "_" + second;
-            if (candidate.Length > limit)
-            {
-                stop = m;
-                break;
-            }
-            second = candidate;
-        }
-
-        var first = string.Join('_', words[..(stop + 1)]);
-        if (first.Length >= candidate.Length && first.Length > limit)
-        {
-            // The word that did not fit moves down; only the first row is filled then.
-            first = string.Join('_', words[..stop]);
-            second = candidate;
-            if (second.Length > first.Length) first = Fill(first, second.Length);
-        }
-        else if (first.Length < second.Length)
-        {
-            first = Fill(first, second.Length);
-        }
-        else
-        {
-            second = Fill(second, first.Length);
-        }
-        return [first, second];
-    }
-
-    /// <summary>Pads a row with "_" up to a length, one at a time, in front and behind in turn.</summary>
-    private static string Fill(string row, int length)
-    {
-        for (var front = true; row.Length < length; front = !front)
-            row = front ? "_" + row : row + "_";
-        return row;
-    }
+    /// <summary>The answer's rows as the level screen lays them out (one, or two filled with "_").</summary>
+    public static IReadOnlyList<string> Rows(string answer, int limit) => Glimpse.Play.AnswerLayout.Rows(answer, limit);
 
     private static string Describe(char c) => c switch
     {
