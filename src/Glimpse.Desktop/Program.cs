@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
@@ -21,6 +22,9 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
+    /// <summary>The desktop build brings no ads, consent or cloud-save provider yet, and serves the packaged content; sharing keeps the picture in the data folder.</summary>
+    private static GameServices DesktopServices(DesktopShareSheet share) => GameServices.None with { Share = share };
+
     private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
@@ -38,8 +42,23 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return ExitOk;
+        }
 
-        if (MissingContentMessage(contentRoot) is { } missing)
+        var packagedContent = contentRoot;
+        if (options.ContentDirectory != null)
+        {
+            contentRoot = Path.GetFullPath(options.ContentDirectory);
+            if (!Directory.Exists(contentRoot))
+            {
+                Console.Error.WriteLine($"The content folder '{contentRoot}' given with --content does not exist.");
+                return ExitBadArguments;
+            }
+        }
+        else if (MissingContentMessage(contentRoot) is { } missing)
         {
             Console.Error.WriteLine(missing);
             return ExitFailure;
@@ -83,7 +102,7 @@ internal static class Program
         Log.AddSink(console);
         try
         {
-            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, script);
+            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, packagedContent, script);
         }
         finally
         {
@@ -104,6 +123,8 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
+        // Headless there is no window to take a picture of; the share button still says where it would be.
+        GameServices.Install(host.Runtime, DesktopServices(new DesktopShareSheet()));
         GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
@@ -120,7 +141,7 @@ internal static class Program
         return result;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
+    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, string packagedContent, AutomationScript? script)
     {
         if (DisplayCheck.WhyNoWindow() is { } noWindow)
         {
@@ -130,12 +151,13 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot);
+        var share = new DesktopShareSheet();
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root);
+            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
             if (atlas == null) return ExitFailure;
 
             using var window = new GameWindow(runtime, dataFolder);
@@ -148,6 +170,7 @@ internal static class Program
                 Log.Error(ex.Message);
                 return ExitFailure;
             }
+            share.Attach(window.Clipboard, window.CaptureNextFrame);
             GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;

@@ -44,8 +44,10 @@ public sealed class GlimpseGame
 
     /// <summary>
     /// Gives the runtime its platform services: the data folder (saves, preferences, masks, log),
-    /// the packaged content, sound, web and browser. Whatever is null keeps the runtime's own
-    /// default (its content folder next to the executable, no network, a browser that only records).
+    /// the packaged content, sound, web and browser, and the game-level services of the build (ads,
+    /// consent, cloud saves, sharing, the resources manager). Whatever is null keeps the default
+    /// (its content folder next to the executable, no network, a browser that only records,
+    /// <see cref="GameServices.None"/>).
     /// </summary>
     public static void Compose(
         GameRuntime runtime,
@@ -53,9 +55,11 @@ public sealed class GlimpseGame
         IAudioBackend? audio = null,
         IWebClient? web = null,
         IBrowser? browser = null,
-        string? contentRoot = null)
+        string? contentRoot = null,
+        GameServices? services = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameServices.Install(runtime, services ?? GameServices.None);
         runtime.Data = new DataFiles(Path.GetFullPath(dataFolder));
         if (contentRoot != null) runtime.Resources = new ResourceStore(contentRoot);
         if (audio != null) runtime.Audio = audio;
@@ -85,15 +89,23 @@ public sealed class GlimpseGame
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(StartMenuScene, Glimpse.UI.StartMenuScene.Build);
-        scenes.Register(GameScene, Glimpse.UI.GameScene.Build);
+        scenes.Register(GameScene, BuildGameScene);
         scenes.Register(GalleryScene, WidgetGallery.Build);
+    }
+
+    /// <summary>Every load of the game scene starts a new level state before anything of the scene is made.</summary>
+    private static void BuildGameScene(GameRuntime runtime)
+    {
+        Play.LevelState.BeginLevel(runtime);
+        Glimpse.UI.GameScene.Build(runtime);
     }
 
     /// <summary>The object templates the game instantiates by name.</summary>
     public static void RegisterTemplates(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        Glimpse.UI.BootTemplates.Register(templates);
+        templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
+        Glimpse.UI.PopupCatalogue.Register(templates);
         Glimpse.UI.LevelTemplates.Register(templates);
     }
 }

@@ -23,6 +23,11 @@ public sealed record LaunchOptions
 
     /// <summary>A category (folder name or name) to start playing once the game has loaded.</summary>
     public string? PlayCategory { get; init; }
+    /// <summary>Runs the game on the content pack in this folder instead of the one next to the program.</summary>
+    public string? ContentDirectory { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Prints the version and the commit the program was built from, then exits.</summary>
+    public bool ShowVersion { get; init; }
 }

@@ -20,7 +20,7 @@ namespace Glimpse.Desktop.Windowing;
 /// </summary>
 public sealed class GameWindow : IAutomationDriver, IDisposable
 {
-    public const string Title = "Glimpse";
+    public const string Title = BuildInfo.ProductName;
 
     private static readonly Color BarColor = new(0, 0, 0, 255);
 
@@ -78,6 +78,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(_runtime.Resources.Root);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSide, WindowPlacement.MinimumSide);
         ApplyPlacement();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -130,6 +131,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _runtime.RunFrame(Draw);
         RememberWindowedPlacement();
     }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (the share button's picture).</summary>
+    public void CaptureNextFrame(string path) => _pendingScreenshot = path;
 
     public bool SaveScreenshot(string path)
     {

@@ -24,10 +24,20 @@ public sealed class HintPopup : Component
     public Button? background;
 
     /// <summary>Raised on the first opening (prices and button actions) and after the prices changed.</summary>
-    public static event Action<HintPopup>? OnHintPopupClicked;
+    public static event Action<HintPopup>? OnHintPopupClicked
+    {
+        add => LevelState.Current.OnHintPopupClicked += value;
+        remove => LevelState.Current.OnHintPopupClicked -= value;
+    }
 
     /// <summary>Set by the multiple-choice mode when its prices changed, so the next opening refreshes them.</summary>
-    public static bool needRestart;
+    public static bool needRestart
+    {
+        get => LevelState.Current.needRestart;
+        set => LevelState.Current.needRestart = value;
+    }
+
+    private static void RaiseClicked(HintPopup popup) => LevelState.Current.OnHintPopupClicked?.Invoke(popup);
 
     private bool _firstFrameDone;
 
@@ -55,7 +65,7 @@ public sealed class HintPopup : Component
 
     protected override void OnStart()
     {
-        OnHintPopupClicked?.Invoke(this);
+        RaiseClicked(this);
         _firstFrameDone = true;
         background?.OnClick.AddListener(Hide);
         OnOpened();
@@ -71,7 +81,7 @@ public sealed class HintPopup : Component
     {
         if (needRestart)
         {
-            OnHintPopupClicked?.Invoke(this);
+            RaiseClicked(this);
             needRestart = false;
         }
 
@@ -144,7 +154,7 @@ public sealed class HintPopup : Component
 
     public void Hide() => Owner.SetActive(false);
 
-    protected override void OnDestroy() => OnHintPopupClicked = null;
+    protected override void OnDestroy() => LevelState.Current.OnHintPopupClicked = null;
 
     public void AllDisable()
     {

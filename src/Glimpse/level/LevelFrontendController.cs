@@ -76,26 +76,43 @@ public sealed class LevelFrontendController : Component
     private ObjectTemplate? _letterTemplate;
     private ObjectTemplate? _fieldTemplate;
     private bool _overlayOpenLastFrame;
+    private LevelState _state = null!;
     private bool _built;
 
     // ---- class-wide ----
 
     /// <summary>This level's colour, drawn from the settings' level colours.</summary>
-    public static Color levelColor = Color.White;
+    public static Color levelColor
+    {
+        get => LevelState.Current.levelColor;
+        set => LevelState.Current.levelColor = value;
+    }
 
     /// <summary>Set when the completion starts; the coin counter holds still while it is.</summary>
-    public static bool levelCompleted;
+    public static bool levelCompleted
+    {
+        get => LevelState.Current.levelCompleted;
+        set => LevelState.Current.levelCompleted = value;
+    }
 
     /// <summary>A hint was used: the level state records it, the purse charges it.</summary>
-    public static event Action<Hint, object?>? OnHintUsed;
+    public static event Action<Hint, object?>? OnHintUsed
+    {
+        add => LevelState.Current.OnHintUsed += value;
+        remove => LevelState.Current.OnHintUsed -= value;
+    }
 
     /// <summary>The level is completed: the level state pays, moves the progress on and saves.</summary>
-    public static event Action? OnLevelComplete;
+    public static event Action? OnLevelComplete
+    {
+        add => LevelState.Current.OnLevelComplete += value;
+        remove => LevelState.Current.OnLevelComplete -= value;
+    }
 
     /// <summary>The level's mode components that play this level (enabled and started by the screen).</summary>
     public List<LevelMode> activeModes = [];
 
-    public static void HintEvent(Hint hint, object? obj) => OnHintUsed?.Invoke(hint, obj);
+    public static void HintEvent(Hint hint, object? obj) => LevelState.Current.OnHintUsed?.Invoke(hint, obj);
 
     /// <summary>True once the picture's entrance animation has finished.</summary>
     public bool IsImageReady
@@ -110,6 +127,7 @@ public sealed class LevelFrontendController : Component
 
     protected override void OnCreate()
     {
+        _state = LevelState.Current;
         var controller = GameController.Instance;
         var settingsReady = controller is { IsSettingsReady: true };
         if (settingsReady && controller!.UseSimpleMenu) ActivateSimpleMenu(true);
@@ -127,7 +145,6 @@ public sealed class LevelFrontendController : Component
 
         imageAnimator = taskImage?.Owner.Parent?.GetComponent<Animator>();
         if (colors is { Length: > 0 }) levelColor = colors[Runtime.Random.Range(0, colors.Length)];
-        LevelColor.CurrentLevelColor = levelColor;
 
         SubscribeHandlers(controller);
         Utils.SetCoinsText();
@@ -472,7 +489,7 @@ public sealed class LevelFrontendController : Component
     public IEnumerator LevelCompleted(float seconds)
     {
         levelCompleted = true;
-        OnLevelComplete?.Invoke();
+        LevelState.Current.OnLevelComplete?.Invoke();
         if (seconds > 0) yield return new WaitForSeconds(seconds);
         yield return WaitForEndOfFrame.Instance;
 
@@ -553,9 +570,9 @@ public sealed class LevelFrontendController : Component
     protected override void OnDestroy()
     {
         HintPopup.OnHintPopupClicked -= AddButtonsListeneres;
-        // The next game scene subscribes afresh.
-        OnHintUsed = null;
-        OnLevelComplete = null;
+        // The next game scene subscribes afresh (to its own level state; this clears the one left).
+        _state.OnHintUsed = null;
+        _state.OnLevelComplete = null;
     }
 
     /// <summary>A pack whose settings cannot make a level screen: say so over the screen instead of half-building it.</summary>
@@ -564,18 +581,10 @@ public sealed class LevelFrontendController : Component
         var controller = GameController.Instance;
         if (controller?.popup is not { } popup) return;
         controller.errorMessage = message;
-        try
+        popup.Open<ErrorPopup>(new PopupSettings(ThemeColorEnum.Negative)
         {
-            popup.Open<ErrorPopup>(new PopupSettings
-            {
-                color = ThemeColorEnum.Negative,
-                title = controller.LoadingSettings.getErrorPopupTitle(controller.CurrentLocalization?.filename),
-                unableToClose = true,
-            });
-        }
-        catch (InvalidOperationException ex)
-        {
-            Log.Error("The settings error cannot be shown: " + ex.Message);
-        }
+            title = controller.LoadingSettings.getErrorPopupTitle(controller.CurrentLocalization?.filename),
+            unableToClose = true,
+        }, page => page.Message = message);
     }
 }

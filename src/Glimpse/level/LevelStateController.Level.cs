@@ -15,31 +15,68 @@ namespace Glimpse.Play;
 public partial class LevelStateController
 {
     /// <summary>Copy of the current category's current level.</summary>
-    public static Level currentLevel;
+    public static ref Level currentLevel => ref LevelState.Current.currentLevel;
 
     /// <summary>The answer in lower case, spaces kept.</summary>
-    public static string rightAnswer = "";
+    public static string rightAnswer
+    {
+        get => LevelState.Current.rightAnswer;
+        set => LevelState.Current.rightAnswer = value;
+    }
 
     /// <summary>What the answer check compares against: the answer without spaces (reversed for right-to-left words).</summary>
-    public static string rightAnswerNoSpaces = "";
+    public static string rightAnswerNoSpaces
+    {
+        get => LevelState.Current.rightAnswerNoSpaces;
+        set => LevelState.Current.rightAnswerNoSpaces = value;
+    }
 
     /// <summary>The answer's two rows one after the other, or "" when it takes one row.</summary>
-    public static string twoLineRightAnswer = "";
+    public static string twoLineRightAnswer
+    {
+        get => LevelState.Current.twoLineRightAnswer;
+        set => LevelState.Current.twoLineRightAnswer = value;
+    }
 
-    public static string imageText = "";
-    public static string imageDescription = "";
+    public static string imageText
+    {
+        get => LevelState.Current.imageText;
+        set => LevelState.Current.imageText = value;
+    }
+
+    public static string imageDescription
+    {
+        get => LevelState.Current.imageDescription;
+        set => LevelState.Current.imageDescription = value;
+    }
 
     /// <summary>What completing the level pays; zero or less marks the level as failed.</summary>
-    public static int completeLvlCoins;
+    public static int completeLvlCoins
+    {
+        get => LevelState.Current.completeLvlCoins;
+        set => LevelState.Current.completeLvlCoins = value;
+    }
 
     /// <summary>One entry per answer cell, gap cells included; the reveal hints consume it from the front.</summary>
-    public static List<char> rightAnswerList = [];
+    public static List<char> rightAnswerList
+    {
+        get => LevelState.Current.rightAnswerList;
+        set => LevelState.Current.rightAnswerList = value;
+    }
 
     /// <summary>The letters of the board, shuffled.</summary>
-    public static List<char> fullList = [];
+    public static List<char> fullList
+    {
+        get => LevelState.Current.fullList;
+        set => LevelState.Current.fullList = value;
+    }
 
     /// <summary>The level's tutorial, when education is on.</summary>
-    public static IEducation? educ;
+    public static IEducation? educ
+    {
+        get => LevelState.Current.educ;
+        set => LevelState.Current.educ = value;
+    }
 
     /// <summary>The hints of the hint popup's three buttons, for letter levels and for multiple choice.</summary>
     public static readonly Hint[] LetterPopupHints = [Hint.one_letter, Hint.excess, Hint.complete];
@@ -256,17 +293,21 @@ public partial class LevelStateController
     /// <summary>Hands a copy of the progress to the save routine.</summary>
     public static void SaveCurrentGameState()
     {
-        if (OnDataSave == null)
+        if (LevelState.Current.OnDataSave == null)
         {
             Log.Error("The level's progress has nobody to save it: the game controller did not subscribe.");
             return;
         }
         RaiseDataSave();
-        AfterProgressSaved?.Invoke();
+        LevelState.Current.AfterProgressSaved?.Invoke();
     }
 
     /// <summary>Run after each save of the progress (the scratch-off mode lets go of its mask here).</summary>
-    public static event Action? AfterProgressSaved;
+    public static event Action? AfterProgressSaved
+    {
+        add => LevelState.Current.AfterProgressSaved += value;
+        remove => LevelState.Current.AfterProgressSaved -= value;
+    }
 
     /// <summary>Asks the tutorial, when there is one, to point at <paramref name="target"/> with the hint <paramref name="type"/>.</summary>
     public static void TryToEducate(LocalizationItemType type, SceneObject? target)

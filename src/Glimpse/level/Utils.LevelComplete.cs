@@ -58,20 +58,13 @@ public static partial class Utils
         var controller = GameController.Instance;
         if (controller?.popup is not { } popup) return;
         var language = controller.CurrentLocalization?.filename;
-        controller.errorMessage = controller.LoadingSettings.getFileNotFoundMessage(language)
+        var message = controller.LoadingSettings.getFileNotFoundMessage(language)
             ?? "A picture of this level is missing from the game's content.";
-        try
+        controller.errorMessage = message;
+        popup.Open<ErrorPopup>(new PopupSettings(ThemeColorEnum.Negative)
         {
-            popup.Open<ErrorPopup>(new PopupSettings
-            {
-                color = ThemeColorEnum.Negative,
-                title = controller.LoadingSettings.getErrorPopupTitle(language),
-                unableToClose = true,
-            });
-        }
-        catch (InvalidOperationException ex)
-        {
-            Log.Error("The missing picture cannot be reported: " + ex.Message);
-        }
+            title = controller.LoadingSettings.getErrorPopupTitle(language),
+            unableToClose = true,
+        }, page => page.Message = message);
     }
 }

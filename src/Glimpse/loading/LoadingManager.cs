@@ -279,12 +279,14 @@ public sealed class LoadingManager : Component, ILoadingStatus
         }
         try
         {
+            // Nothing else may stand in front of a stopped start: the error takes the frame at once.
             popup.Open<ErrorPopup>(new PopupSettings
             {
                 color = ThemeColorEnum.Negative,
                 title = Settings.getErrorPopupTitle(Language),
                 unableToClose = true,
-            });
+                replaceOpen = true,
+            }, page => page.Message = message ?? "");
             popup.CanBeClosed = false;
         }
         catch (InvalidOperationException ex)

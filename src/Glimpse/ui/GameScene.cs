@@ -187,6 +187,7 @@ public static class GameScene
         count.BestFit = true;
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
+        counter.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
         refs.balance = count;
         foreach (var obj in new[] { menu, hints, coins }) AddPressAnimation(obj);
         return bar;

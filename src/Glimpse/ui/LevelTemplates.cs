@@ -12,8 +12,8 @@ using static Glimpse.UI.Widgets;
 namespace Glimpse.UI;
 
 /// <summary>
-/// The object templates of the game scene: a letter tile, an answer field, a firework, the rain
-/// of a failed level, and the message popup's page.
+/// The object templates of the game scene: a letter tile, an answer field, a firework and the rain
+/// of a failed level.
 /// </summary>
 public static class LevelTemplates
 {
@@ -26,7 +26,6 @@ public static class LevelTemplates
         templates.Register(LevelFrontendController.LetterFieldTemplate, BuildLetterField);
         templates.Register(WinPopup.FireworkTemplate, BuildFirework);
         templates.Register(WinPopup.RainTemplate, BuildRain);
-        templates.Register(GenericPopupController.TemplatesFolder + "/" + nameof(MessagePopup), BuildMessagePopup);
     }
 
     /// <summary>The tiles' appear and disappear clips.</summary>
@@ -166,21 +165,5 @@ public static class LevelTemplates
             MaxParticles = 200,
         });
         return obj;
-    }
-
-    /// <summary>The message page: one wrapped text.</summary>
-    public static SceneObject BuildMessagePopup(SceneObject? parent)
-    {
-        var page = parent == null ? new SceneObject(nameof(MessagePopup)) : new SceneObject(nameof(MessagePopup), parent);
-        var column = page.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = true;
-        column.ChildForceExpandHeight = false;
-        column.Padding = new Padding(10, 10, 10, 30);
-        var messageObject = new SceneObject("Message", page);
-        messageObject.AddComponent(new LayoutElement { PreferredHeight = 220 });
-        var message = AddText(messageObject, "", 48f, Ink);
-        message.Wrap = true;
-        page.AddComponent(new MessagePopup { message = message });
-        return page;
     }
 }

@@ -28,7 +28,7 @@ public static partial class Utils
         var runtime = GameRuntime.Current;
         var preferences = runtime.Preferences;
         var controller = GameController.Instance;
-        var sheet = controller?.ShareSheet;
+        var sheet = GameServices.Of(runtime).Share;
 
         var previous = preferences.GetString(SharedScreenKey, DefaultSharedScreen);
         var previousPath = ScreenshotsFolder + "/" + Path.GetFileName(previous);
@@ -39,13 +39,13 @@ public static partial class Utils
         preferences.Save();
         runtime.Data.CreateDirectory(ScreenshotsFolder);
         var file = runtime.Data.FullPath(ScreenshotsFolder + "/" + name);
-        if (sheet == null) Log.Warning("Sharing is on, but this build has no way to share; the picture is not taken.");
+        if (sheet == null) Log.Warning("Sharing is on, but this build has no share sheet; the picture is not taken.");
         sheet?.CaptureScreen(file);
 
         yield return new WaitForSeconds(0.6f);
         var title = controller?.GetLocalizedValue(LocalizationItemType.sharing_title) ?? "";
         var text = controller?.GetLocalizedValue(LocalizationItemType.sharing_text) ?? "";
-        var message = sheet?.Share(title, text, controller is { IsSettingsReady: true } ? controller.AppUrl : null, file);
+        var message = sheet?.Share(new Platform.ShareRequest(title, text, controller is { IsSettingsReady: true } ? controller.AppUrl : null, file));
         if (message != null) UI.MessagePopup.Show(Capitalize(controller?.GetLocalizedValue(LocalizationItemType.sharing_button)), message);
         LevelStateController.isPaused = false;
     }

@@ -72,4 +72,26 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal([new LogEntry(LogLevel.Error, "one")], sink.Entries);
         Assert.True(sink.Contains(LogLevel.Error, "on"));
     }
+
+    [Fact]
+    public async Task A_sink_hears_its_own_flow_and_the_tasks_it_starts_but_not_a_flow_running_beside_it()
+    {
+        using var started = new ManualResetEventSlim();
+        using var written = new ManualResetEventSlim();
+        // A flow that began before the sink existed, as another test running at the same time does.
+        var beside = Task.Factory.StartNew(() =>
+        {
+            started.Wait();
+            Log.Error("from beside");
+            written.Set();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+        using var mine = new RecordingLogSink();
+        await Task.Run(() => Log.Error("from my task"));
+        started.Set();
+        written.Wait();
+        await beside;
+
+        Assert.Equal(["from my task"], mine.Messages(LogLevel.Error));
+    }
 }

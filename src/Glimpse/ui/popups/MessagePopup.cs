@@ -1,38 +1,41 @@
 using Glimpse.Core;
-using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
+using static Glimpse.UI.Widgets;
 
 namespace Glimpse.UI;
 
-/// <summary>A popup that tells the player one thing: a title and a message, closed with its close button or Escape.</summary>
+/// <summary>
+/// A popup that tells the player one thing: a title and a message, closed with its close button
+/// or Escape. Opened with <see cref="Show"/>; queued behind a popup that is open.
+/// </summary>
 public sealed class MessagePopup : Component, IGenericPopup
 {
     public Text? message;
 
+    /// <summary>What to say; set before the popup opens.</summary>
+    public string Message { get; set; } = "";
+
     public LocalizationItemType title => LocalizationItemType.empty;
 
-    public void OnOpen() { }
+    public void OnOpen() => Utils.SetArabic(message, Message);
 
     public void OnClose() { }
 
-    public void SetMessage(string text) => Utils.SetArabic(message, text);
+    /// <summary>Opens the popup with <paramref name="heading"/> and <paramref name="text"/> in the frame colour <paramref name="color"/>.</summary>
+    public static void Show(string heading, string text, ThemeColorEnum color = ThemeColorEnum.Primary) =>
+        GameController.Instance?.popup?.Open<MessagePopup>(new PopupSettings(color) { title = heading }, page => page.Message = text);
 
-    /// <summary>Opens the popup with <paramref name="heading"/> and <paramref name="text"/>; nothing while another popup is open.</summary>
-    public static MessagePopup? Show(string heading, string text, ThemeColorEnum color = ThemeColorEnum.Primary)
+    /// <summary>The page: one wrapped text.</summary>
+    public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        if (GameController.Instance?.popup is not { } popup || popup.isOpened) return null;
-        try
-        {
-            var page = popup.Open<MessagePopup>(new PopupSettings { color = color, title = heading });
-            page.SetMessage(text);
-            return page;
-        }
-        catch (InvalidOperationException ex)
-        {
-            Log.Error("A message cannot be shown: " + ex.Message);
-            return null;
-        }
+        var page = PopupPage(parent, nameof(MessagePopup));
+        var messageObject = new SceneObject("Message", page);
+        messageObject.AddComponent(new LayoutElement { PreferredHeight = 240 });
+        var text = AddText(messageObject, "", 46f, Ink);
+        text.Wrap = true;
+        page.AddComponent(new MessagePopup { message = text });
+        return page;
     }
 }
