@@ -25,7 +25,12 @@ internal static class Program
     /// <summary>The desktop build brings no ads, consent or cloud-save provider yet, and serves the packaged content; sharing keeps the picture in the data folder.</summary>
     private static GameServices DesktopServices(DesktopShareSheet share) => GameServices.None with { Share = share };
 
-    private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
+    private static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        NativeLibraries.Install();
+        return Run(args, ResourceStore.DefaultRoot);
+    }
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, string contentRoot)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Storage;
 
@@ -46,7 +47,7 @@ public sealed class WindowPlacementStore
                 throw new JsonException($"{placement.Width} × {placement.Height} is too small to be a window");
             return placement;
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException)
+        catch (Exception ex) when (MalformedText.Is(ex))
         {
             var keptAs = KeepAside();
             _keepExistingFile = keptAs == null;

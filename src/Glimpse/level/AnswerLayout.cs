@@ -1,30 +1,25 @@
 namespace Glimpse.Play;
 
 /// <summary>
-/// How an answer is laid out on the answer fields: one row, or two rows evened out with "_" gap
-/// cells when an answer of two words or more is longer than the row limit. The level screen and
-/// the content check use the same rule, so a pack that validates is a pack the board can show.
+/// How an answer is laid out on the letter board's answer fields: one field per character, "_"
+/// for the gaps between words and the filler cells. An answer of two words or more that is longer
+/// than the row limit (the setting <c>addSecondLineAfterXLetters</c>) takes two rows; any other
+/// answer takes one. The level screen and the content tool's checks both read it here.
 /// </summary>
 public static class AnswerLayout
 {
-    /// <summary>The gap mark between words and in front of or behind a shorter row.</summary>
+    /// <summary>The mark of a gap or filler cell.</summary>
     public const char Gap = '_';
 
     /// <summary>
-    /// The answer's two rows written one after the other, or "" when it takes one row: the last
-    /// words that fit the limit go to the second row; when the first row would still be the
-    /// longer one and over the limit, the word that did not fit moves down too. The shorter row
-    /// is filled up to the other.
+    /// The answer's rows: one unless it has two words or more and is longer than the limit; then
+    /// the last words that fit go to the second row, the rest stay on the first (or the last of
+    /// them moves down when the first row would still be the longer one), and the shorter row is
+    /// filled up to the other. One-row answers keep their spaces.
     /// </summary>
-    public static string TwoRows(string answer, int limit)
-    {
-        var rows = Rows(answer, limit);
-        return rows.Count == 1 ? "" : rows[0] + rows[1];
-    }
-
-    /// <summary>The answer's rows: the answer itself when it takes one row, else the two filled rows.</summary>
     public static IReadOnlyList<string> Rows(string answer, int limit)
     {
+        ArgumentNullException.ThrowIfNull(answer);
         var words = answer.Split(' ');
         if (words.Length < 2 || answer.Length <= limit) return [answer];
 
@@ -59,6 +54,13 @@ public static class AnswerLayout
             second = Fill(second, first.Length);
         }
         return [first, second];
+    }
+
+    /// <summary>The two-row layout as one string, first row then second, or "" for a one-row answer.</summary>
+    public static string SecondLine(string answer, int limit)
+    {
+        var rows = Rows(answer, limit);
+        return rows.Count == 2 ? rows[0] + rows[1] : "";
     }
 
     /// <summary>Whether a character of the layout is a gap cell (a word space or a filler) rather than an answer field.</summary>

@@ -162,7 +162,7 @@ public partial class LevelStateController
 
     /// <summary>The answer's two rows, or "" when it takes one row (see <see cref="AnswerLayout"/>).</summary>
     public string GetSecondLine(string answer) =>
-        AnswerLayout.TwoRows(answer, GameController.Instance?.AddSecondLineAfterXLetters ?? new GameSettings().addSecondLineAfterXLetters);
+        AnswerLayout.SecondLine(answer, GameController.Instance?.AddSecondLineAfterXLetters ?? new GameSettings().addSecondLineAfterXLetters);
 
     /// <summary>
     /// The board's letters, unshuffled: the answer's letters, then filler letters drawn from the

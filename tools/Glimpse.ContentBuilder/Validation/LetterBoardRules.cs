@@ -1,10 +1,11 @@
+using Glimpse.Play;
+
 namespace Glimpse.ContentBuilder.Validation;
 
 /// <summary>
-/// What the letter board can show, by the rules the level screen lays an answer out with: every
-/// character apart from the word gaps becomes one answer field; an answer of two or more words
-/// longer than <c>addSecondLineAfterXLetters</c> is laid out on two rows, evened out with gap cells;
-/// every other answer takes one row of at most that many cells. The board itself grows to hold all
+/// What the letter board can show, by the layout the level screen uses (<see cref="AnswerLayout"/>):
+/// every character apart from the word gaps becomes one answer field; every one-row answer takes
+/// at most <c>addSecondLineAfterXLetters</c> cells. The board itself grows to hold all
 /// of the answer's letters, whatever the tile count, so a long answer only loses its filler letters.
 /// </summary>
 internal static class LetterBoardRules
@@ -24,7 +25,7 @@ internal static class LetterBoardRules
             if (!char.IsLetter(letter))
                 yield return $"answer \"{answer}\" has {Describe(letter)}, which no letter tile can show";
 
-        var rows = Rows(answer.ToLowerInvariant(), rowLimit);
+        var rows = AnswerLayout.Rows(answer.ToLowerInvariant(), rowLimit);
         if (rows.Count == 1 && answer.Length > rowLimit)
             yield return $"answer \"{answer}\" needs a row of {answer.Length} answer fields, more than {rowLimit}";
         // The two-row grid puts half of the cells on each row, so rows of unequal length break a
@@ -33,9 +34,6 @@ internal static class LetterBoardRules
             yield return $"answer \"{answer}\" is laid out as rows of {rows[0].Length} and {rows[1].Length} answer fields, "
                 + "but the board puts half of the cells on each row, so a word would break across the rows";
     }
-
-    /// <summary>The answer's rows as the level screen lays them out (one, or two filled with "_").</summary>
-    public static IReadOnlyList<string> Rows(string answer, int limit) => Glimpse.Play.AnswerLayout.Rows(answer, limit);
 
     private static string Describe(char c) => c switch
     {
