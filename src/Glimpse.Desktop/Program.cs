@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
@@ -26,23 +27,29 @@ internal static class Program
     public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
 
     /// <summary>
-    /// The desktop build brings no ads, consent or share provider, and serves the packaged content;
-    /// it keeps cloud saves in a folder when the player names one.
+    /// The desktop build brings no ads or consent provider, and serves the packaged content; sharing
+    /// keeps the picture in the data folder, and cloud saves go to a folder when the player names one.
     /// </summary>
-    public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment)
+    public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(environment);
+        var services = GameServices.None with { Share = share };
         var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
-        if (string.IsNullOrWhiteSpace(folder)) return GameServices.None;
+        if (string.IsNullOrWhiteSpace(folder)) return services;
         var cloud = new FolderCloudSaves(folder);
         // A folder that is not there is reported in the settings; the game plays on without it.
         if (!Directory.Exists(cloud.Folder)) Log.Warning($"The cloud folder {cloud.Folder} does not exist; saves stay on this computer until it does.");
         else Log.Info($"Cloud saves are kept in {cloud.Folder}.");
-        return GameServices.None with { CloudSaves = cloud };
+        return services with { CloudSaves = cloud };
     }
 
-    private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
+    private static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        NativeLibraries.Install();
+        return Run(args, ResourceStore.DefaultRoot);
+    }
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, string contentRoot)
@@ -140,8 +147,9 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
-        GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable));
-        GlimpseGame.Start(host.Runtime, options.Gallery);
+        // Headless there is no window to take a picture of; the share button still says where it would be.
+        GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable, new DesktopShareSheet()));
+        GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
         var result = ExitOk;
@@ -167,7 +175,8 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable));
+        var share = new DesktopShareSheet();
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable, share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
@@ -185,7 +194,8 @@ internal static class Program
                 Log.Error(ex.Message);
                 return ExitFailure;
             }
-            GlimpseGame.Start(runtime, options.Gallery);
+            share.Attach(window.Clipboard, window.CaptureNextFrame);
+            GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;
             if (script != null)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.UI;
@@ -19,14 +20,31 @@ public sealed class Education : Component
     public const string ArrowTemplate = "EducationArrow";
     public const string TextTemplate = "EducationTextField";
 
+    // Shared by every level of one running game, and only of that one.
+    private static readonly RuntimeLocal<SharedState> Shared = new();
+
+    private static SharedState Everywhere => Shared.GetOrCreate(GameRuntime.Current, () => new SharedState());
+
     /// <summary>A hint is pending or on screen (shared by every level).</summary>
-    public static bool showing;
+    public static bool showing
+    {
+        get => Everywhere.Showing;
+        set => Everywhere.Showing = value;
+    }
 
     /// <summary>The cool-down after a dismissal runs.</summary>
-    public static bool timerSet;
+    public static bool timerSet
+    {
+        get => Everywhere.TimerSet;
+        set => Everywhere.TimerSet = value;
+    }
 
     /// <summary>Seconds of cool-down elapsed; requests are dropped while it is not 0.</summary>
-    public static float timer;
+    public static float timer
+    {
+        get => Everywhere.Timer;
+        set => Everywhere.Timer = value;
+    }
 
     public float timeToWait = 1f;
 
@@ -161,5 +179,12 @@ public sealed class Education : Component
         showing = false;
         timerSet = false;
         timer = 0f;
+    }
+
+    private sealed class SharedState
+    {
+        public bool Showing;
+        public bool TimerSet;
+        public float Timer;
     }
 }

@@ -15,7 +15,8 @@ public static class EducationTemplates
     public static readonly Vector2 ArrowSize = new(110, 130);
     public static readonly Vector2 TextSize = new(640, 190);
 
-    private static Texture2D? _arrow;
+    // Drawn once and shared: nothing ever writes to it.
+    private static readonly Lazy<Texture2D> ArrowPicture = new(ArrowTexture);
 
     public static void Register(TemplateRegistry templates)
     {
@@ -30,7 +31,7 @@ public static class EducationTemplates
         var arrow = Child(parent, Education.ArrowTemplate, Vector2.Zero, ArrowSize);
         arrow.AddComponent<Canvas>();
         var image = AddImage(arrow, Accent);
-        image.Texture = _arrow ??= ArrowTexture();
+        image.Texture = ArrowPicture.Value;
         image.RaycastTarget = false;
         arrow.AddComponent<EducationPopup>();
         return arrow;
