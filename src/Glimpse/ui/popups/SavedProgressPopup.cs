@@ -51,8 +51,7 @@ public sealed class SavedProgressPopup : Component, IGenericPopup
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
         var page = PopupPage(parent, nameof(SavedProgressPopup));
-        var coinsObject = new SceneObject("Coins", page);
-        coinsObject.AddComponent(new LayoutElement { PreferredHeight = 90 });
+        var coinsObject = Row(page, "Coins", 90);
         var coinsText = AddText(coinsObject, "", 64f, Accent);
 
         var infoObject = new SceneObject("Info", page);
@@ -60,12 +59,9 @@ public sealed class SavedProgressPopup : Component, IGenericPopup
         infoText.Wrap = true;
         infoObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
 
-        var buttons = new SceneObject("Buttons", page);
-        buttons.AddComponent(new LayoutElement { PreferredHeight = 140 });
-        var yesButton = AddButton(Child(buttons, "Yes", new Vector2(-205, 0), new Vector2(380, 120)), new Color(0.3f, 0.7f, 0.4f), ThemeColorEnum.Positive, "", 50f, Paper);
-        yesButton.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.yes });
-        var noButton = AddButton(Child(buttons, "No", new Vector2(205, 0), new Vector2(380, 120)), new Color(0.85f, 0.3f, 0.3f), ThemeColorEnum.Negative, "", 50f, Paper);
-        noButton.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.no });
+        var buttons = Row(page, "Buttons", 140);
+        var yesButton = AddRoleButton(Child(buttons, "Yes", new Vector2(-205, 0), new Vector2(380, 120)), ThemeColorEnum.Positive, LocalizationItemType.yes, 50f);
+        var noButton = AddRoleButton(Child(buttons, "No", new Vector2(205, 0), new Vector2(380, 120)), ThemeColorEnum.Negative, LocalizationItemType.no, 50f);
 
         page.AddComponent(new SavedProgressPopup { coins = coinsText, info = infoText, yes = yesButton, no = noButton });
         return page;
