@@ -17,12 +17,12 @@ public sealed class BetBox : Component
         var settings = GameController.Instance?.GameSettings ?? new GameSettings();
         int[] bets = [settings.firstBet, settings.secondBet, settings.thirdBet, settings.fourthBet];
         for (var i = 0; i < buttons.Length && i < bets.Length; i++)
-            buttons[i].Content = bets[i].ToString(CultureInfo.InvariantCulture);
+            Utils.SetArabic(buttons[i], bets[i].ToString(CultureInfo.InvariantCulture));
     }
 
     public Button? ButtonOf(int i) => i >= 0 && i < buttons.Length ? buttons[i].Owner.Parent?.GetComponent<Button>() : null;
 
     /// <summary>The bet a label shows; 0 when it is not a number.</summary>
     public int ValueOf(int i) =>
-        i >= 0 && i < buttons.Length && int.TryParse(buttons[i].Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+        i >= 0 && i < buttons.Length && int.TryParse(buttons[i].GetComponent<Platform.ShapedText>()?.SourceText ?? buttons[i].Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
 }

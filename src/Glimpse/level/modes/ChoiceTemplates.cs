@@ -25,42 +25,40 @@ public static class ChoiceTemplates
         templates.Register(ChoseAnAnswerManager.AnswerBoxTemplate, BuildAnswerBox);
     }
 
-    /// <summary>"Bet" over four bet buttons (2 × 2) and the button that places the chosen bet.</summary>
+    /// <summary>"Bet" over four bet buttons (2 × 2) and the button that places the chosen bet, filling its room.</summary>
     public static SceneObject BuildBetBox(SceneObject? parent)
     {
-        var root = Child(parent, ChoseAnAnswerManager.BetBoxTemplate, Vector2.Zero, new Vector2(1000, 620));
-        var title = AddLabel(Child(root, "Title", new Vector2(0, 250), new Vector2(900, 90)), LocalizationItemType.bet, 64f, Ink, upperCase: true);
+        var root = Root(parent, ChoseAnAnswerManager.BetBoxTemplate);
+        var title = AddLabel(Anchored(root, "Title", 1f, new Vector2(0, -40), new Vector2(900, 80)), LocalizationItemType.bet, 60f, Ink, upperCase: true);
         title.RaycastTarget = false;
-        var grid = Child(root, "Bets", new Vector2(0, 30), new Vector2(940, 300));
+        var grid = Anchored(root, "Bets", 0.5f, new Vector2(0, 20), new Vector2(940, 236));
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(460, 140);
-        layout.Spacing = new Vector2(20, 20);
+        layout.CellSize = new Vector2(462, 110);
+        layout.Spacing = new Vector2(16, 16);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 2;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         var labels = new Text[4];
         for (var i = 0; i < 4; i++)
         {
             var cell = new SceneObject($"Bet {i + 1}", grid);
-            var button = AddButton(cell, Paper, ThemeColorEnum.Primary, "", 60f, Ink);
+            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 60f, Ink);
             labels[i] = cell.Find("Text")!.GetComponent<Text>()!;
-            _ = button;
         }
-        var place = Child(root, "PlaceBet", new Vector2(0, -230), new Vector2(600, 130));
-        var betBut = AddButton(place, Accent, ThemeColorEnum.Secondary, "", 56f, Paper);
-        var caption = place.Find("Text")!;
-        caption.AddComponent(new LocalizedText { key = LocalizationItemType.bet, toUpperCase = true });
-        var box = root.AddComponent(new BetBox { buttons = labels, betBut = betBut });
-        _ = box;
+        var place = Anchored(root, "PlaceBet", 0f, new Vector2(0, 60), new Vector2(560, 110));
+        var betBut = AddButton(place, Accent, ThemeColorEnum.Secondary, "", 54f, Paper);
+        place.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.bet, toUpperCase = true });
+        root.AddComponent(new BetBox { buttons = labels, betBut = betBut });
         return root;
     }
 
-    /// <summary>Four answer buttons stacked in a column, hidden until dealt.</summary>
+    /// <summary>Four answer buttons stacked in a column, filling their room, hidden until dealt.</summary>
     public static SceneObject BuildAnswerBox(SceneObject? parent)
     {
-        var root = Child(parent, ChoseAnAnswerManager.AnswerBoxTemplate, Vector2.Zero, new Vector2(960, 640));
+        var root = Root(parent, ChoseAnAnswerManager.AnswerBoxTemplate);
         var layout = root.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(940, 140);
-        layout.Spacing = new Vector2(0, 22);
+        layout.CellSize = new Vector2(940, 100);
+        layout.Spacing = new Vector2(0, 16);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 1;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -69,17 +67,34 @@ public static class ChoiceTemplates
         {
             var cell = new SceneObject($"Answer {i + 1}", root);
             cell.AddComponent<CanvasGroup>();
-            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 54f, Ink);
+            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 50f, Ink);
             var text = cell.Find("Text")!.GetComponent<Text>()!;
             text.BestFit = true;
-            text.MinFontSize = 28f;
-            text.MaxFontSize = 54f;
+            text.MinFontSize = 26f;
+            text.MaxFontSize = 50f;
             labels[i] = text;
             cell.AddComponent(new Animator { Controller = OptionAnimator() });
             cell.SetActive(false);
         }
         root.AddComponent(new ChoseAnAnswerBox { buttons = labels });
         return root;
+    }
+
+    private static SceneObject Root(SceneObject? parent, string name)
+    {
+        var root = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        root.Transform.Stretch();
+        return root;
+    }
+
+    // A child centred horizontally, its pivot on the parent's height at <paramref name="anchorY"/> (0 bottom, 1 top).
+    private static SceneObject Anchored(SceneObject parent, string name, float anchorY, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.AnchorMin = obj.Transform.AnchorMax = new Vector2(0.5f, anchorY);
+        obj.Transform.AnchoredPosition = position;
+        obj.Transform.SizeDelta = size;
+        return obj;
     }
 
     /// <summary>

@@ -20,5 +20,8 @@ public sealed class ChoseAnAnswerBox : Component
 
     public static Animator? AnimatorOf(Button button) => button.GetComponent<Animator>();
 
-    public static string LabelOf(Button button) => button.Owner.GetComponentInChildren<Text>(includeInactive: true)?.Content ?? "";
+    /// <summary>The option's text as dealt (its unshaped form, for right-to-left texts).</summary>
+    public static string LabelOf(Button button) =>
+        button.Owner.GetComponentInChildren<Platform.ShapedText>(includeInactive: true)?.SourceText
+        ?? button.Owner.GetComponentInChildren<Text>(includeInactive: true)?.Content ?? "";
 }

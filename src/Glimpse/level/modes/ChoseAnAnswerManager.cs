@@ -63,6 +63,8 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
 
     public override bool Plays(Level level) => level.AnswerType == AnswerType.Variants;
 
+    public override bool AnswersLevel => true;
+
     /// <summary>True when a picture mode's own button may act: no bet is still to be placed.</summary>
     public static bool PictureHelpAllowed()
     {
@@ -82,26 +84,24 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
         Initialize(data);
     }
 
-    // The panels take the letter board's place: a multiple-choice level has no board.
+    // The panels fill the room the level screen keeps for them in place of the letter board.
     private void BuildPanels()
     {
-        var place = frontendController?.lettersBoard ?? frontendController?.main;
-        var parent = place?.Parent ?? place;
-        betBox ??= Place(Runtime.Templates.Instantiate(BetBoxTemplate, parent), place)?.GetComponent<BetBox>();
-        answerBox ??= Place(Runtime.Templates.Instantiate(AnswerBoxTemplate, parent), place)?.GetComponent<ChoseAnAnswerBox>();
-        betBox?.Owner.SetActive(false);
-        answerBox?.Owner.SetActive(false);
+        var main = frontendController?.main;
+        betBox ??= Panel(main, BetBoxTemplate)?.GetComponent<BetBox>();
+        answerBox ??= Panel(main, AnswerBoxTemplate)?.GetComponent<ChoseAnAnswerBox>();
     }
 
-    private static SceneObject? Place(SceneObject? panel, SceneObject? like)
+    private SceneObject? Panel(SceneObject? main, string name)
     {
-        if (panel == null || like == null || ReferenceEquals(panel.Parent, like)) return panel;
-        var from = like.Transform;
-        panel.Transform.AnchorMin = from.AnchorMin;
-        panel.Transform.AnchorMax = from.AnchorMax;
-        panel.Transform.Pivot = from.Pivot;
-        panel.Transform.AnchoredPosition = from.AnchoredPosition;
-        panel.Transform.SizeDelta = from.SizeDelta;
+        var room = main?.Find(name);
+        if (room == null)
+        {
+            Log.Error($"The level screen has no room \"{name}\" for the multiple-choice panels.");
+            return null;
+        }
+        var panel = Runtime.Templates.Instantiate(name, room);
+        room.SetActive(false);
         return panel;
     }
 
@@ -126,7 +126,7 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
             Log.Error("The multiple-choice level has no bet panel.");
             return;
         }
-        betBox.Owner.SetActive(true);
+        betBox.Owner.Parent?.SetActive(true);
         for (var i = 0; i < betBox.buttons.Length; i++)
         {
             var index = i;
@@ -158,7 +158,7 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
         if (_betPlaced || currentSelection == null) return;
         if (!Utils.EnoughCoinsForHint(Hint.bet)) return;
         _betPlaced = true;
-        betBox?.Owner.SetActive(false);
+        betBox?.Owner.Parent?.SetActive(false);
         LevelStateController.TryToEducate(LocalizationItemType.education_hints, frontendController?.hintsButton?.Owner);
         StartTask(HandleBet(_data));
         HintPopup.needRestart = true;
@@ -172,7 +172,7 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
             Log.Error("The multiple-choice level has no answer panel.");
             yield break;
         }
-        answerBox.Owner.SetActive(true);
+        answerBox.Owner.Parent?.SetActive(true);
         if (freshStart)
         {
             freshStart = false;
@@ -199,8 +199,7 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
             }
             if (ChoseAnAnswerBox.AnimatorOf(button) is { } animator) animators.Add(animator);
             var text = answers[0];
-            label.Content = text.ToUpperInvariant();
-            Utils.SetArabic(label, label.Content);
+            Utils.SetArabic(label, text.ToUpperInvariant());
             var isRight = text == right;
             if (isRight) rightAnswerButton = button;
             else wrongAnswers.Add(button);
@@ -214,7 +213,7 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
 
             if (disclosed.Count > 0)
             {
-                var shown = label.Content;
+                var shown = ChoseAnAnswerBox.LabelOf(button);
                 if (chanseUsed)
                 {
                     if (SameOption(shown, disclosed[0])) ChoseAnAnswerBox.AnimatorOf(button)?.SetBool(ChoseAnAnswerBox.WrongOnStart, true);
@@ -331,7 +330,6 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()
     {
-        yield return new("mode", "choice");
         yield return new("bet", LevelStateController.infoTosave.levelBet.ToString(CultureInfo.InvariantCulture));
         yield return new("betSelected", _selectedBet < 0 ? "" : (betBox?.ValueOf(_selectedBet) ?? 0).ToString(CultureInfo.InvariantCulture));
         yield return new("betBox", betBox is { Owner.ActiveInHierarchy: true } ? "shown" : "hidden");

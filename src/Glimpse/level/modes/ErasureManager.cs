@@ -10,6 +10,7 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
+using Glimpse.UI;
 
 namespace Glimpse.Play.Modes;
 
@@ -291,7 +292,6 @@ public sealed class ErasureManager : LevelMode, IAutomationState
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()
     {
-        yield return new("mode", "erasure");
         var total = Math.Max(1, imageWidth * imageHeight);
         var uncovered = maskTexture == null ? 0 : ScratchFilm.CountUncovered(maskTexture);
         yield return new("uncovered", (uncovered / (float)total).ToString("0.000", CultureInfo.InvariantCulture));

@@ -32,7 +32,6 @@ public sealed class FourPicturesMode : LevelMode, IAutomationState
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()
     {
-        yield return new("mode", "fourImages");
         yield return new("pictures", (grid?.images.Count(i => i.Sprite != null) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Glimpse.Core;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Rendering;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
+using Glimpse.UI;
 
 namespace Glimpse.Play.Modes;
 
@@ -70,7 +72,7 @@ public sealed class PixelManager : LevelMode, IAutomationState
             action.OnClick.AddListener(OnActionClick);
         }
         if (frontendController?.actionPrice is { } price)
-            price.Content = LevelStateController.GetHintPrice(Hint.pixelate).ToString(CultureInfo.InvariantCulture);
+            Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.pixelate).ToString(CultureInfo.InvariantCulture));
         StartTask(Init());
     }
 
@@ -118,7 +120,6 @@ public sealed class PixelManager : LevelMode, IAutomationState
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()
     {
-        yield return new("mode", "pixel");
         yield return new("stage", openedPics.ToString(CultureInfo.InvariantCulture));
         yield return new("grid", CurrentGrid.ToString(CultureInfo.InvariantCulture));
         yield return new("animating", IsAnimating ? "true" : "false");

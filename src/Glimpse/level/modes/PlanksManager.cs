@@ -11,6 +11,7 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
+using Glimpse.UI;
 
 namespace Glimpse.Play.Modes;
 
@@ -66,7 +67,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 action.OnClick.AddListener(HandleAimButton);
             }
             if (frontendController?.actionPrice is { } price)
-                price.Content = LevelStateController.GetHintPrice(Hint.plank).ToString(CultureInfo.InvariantCulture);
+                Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.plank).ToString(CultureInfo.InvariantCulture));
         }
 
         taskImage = GetComponent<Image>();
@@ -104,7 +105,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
             plank.AddComponent(new BoxCollider2D { Size = cell + new Vector2(5f, 5f) });
             if (plank.GetComponent<Image>() is { } image)
             {
-                image.Color = image.Color * PlankShade(i);
+                image.Color = Shade(image.Color, PlankShade(i));
                 image.RaycastTarget = disableAiming;
             }
             var button = plank.GetComponent<Button>() ?? plank.AddComponent<Button>();
@@ -117,6 +118,8 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     // Neighbouring planks differ a little in shade, so the grid reads as separate boards.
     private static float PlankShade(int i) => 0.9f + 0.1f * ((i * 7 + i / 3) % 4) / 3f;
+
+    private static Engine.Mathematics.Color Shade(Engine.Mathematics.Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
     public IEnumerator Init()
     {
@@ -261,7 +264,6 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()
     {
-        yield return new("mode", "planks");
         yield return new("planks", gridSize * gridSize + "");
         yield return new("opened", string.Join(",", planksOppened));
         yield return new("aiming", isAiming ? "true" : "false");

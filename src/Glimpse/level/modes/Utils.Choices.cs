@@ -13,7 +13,7 @@ public static partial class Utils
     {
         ArgumentNullException.ThrowIfNull(buttons);
         if (buttons.Count == 0) return null;
-        Engine.Runtime.GameRuntime.Current.Random.Shuffle(buttons);
+        Play.LevelStateController.Shuffle(buttons, Engine.Runtime.GameRuntime.Current.Random);
         var button = buttons[0];
         ChoseAnAnswerBox.AnimatorOf(button)?.SetBool(ChoseAnAnswerBox.WrongHide, true);
         buttons.RemoveAt(0);
@@ -25,7 +25,7 @@ public static partial class Utils
     public static string[] RemoveTwoWrongAnswers(List<Button> buttons)
     {
         ArgumentNullException.ThrowIfNull(buttons);
-        Engine.Runtime.GameRuntime.Current.Random.Shuffle(buttons);
+        Play.LevelStateController.Shuffle(buttons, Engine.Runtime.GameRuntime.Current.Random);
         var picked = buttons.Take(2).ToArray();
         foreach (var button in picked) ChoseAnAnswerBox.AnimatorOf(button)?.SetBool(ChoseAnAnswerBox.WrongHide, true);
         SoundsController.instance?.PlaySound("delete");
