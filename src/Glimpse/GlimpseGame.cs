@@ -117,5 +117,6 @@ public sealed class GlimpseGame
         templates.Register(Glimpse.UI.CategoryButton.TemplateName, Glimpse.UI.CategoryButton.BuildTemplate);
         templates.Register(Glimpse.UI.Gallery.TemplateName, Glimpse.UI.Gallery.BuildTemplate);
         Glimpse.UI.LevelTemplates.Register(templates);
+        Play.Modes.ModeTemplates.Register(templates);
     }
 }
