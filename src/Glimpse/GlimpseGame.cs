@@ -76,8 +76,16 @@ public sealed class GlimpseGame
         RegisterTemplates(runtime.Templates);
         RegisterScenes(runtime.Scenes);
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");
+        RemoveStaleTemporaryFiles(runtime.Data);
         runtime.Scenes.LoadScene(game.FirstScene);
         return game;
+    }
+
+    /// <summary>Writes killed half-way (a crash, a kill during a save) leave their temporary files; nothing else would remove them.</summary>
+    private static void RemoveStaleTemporaryFiles(IDataFiles data)
+    {
+        var removed = data.RemoveStaleTemporaryFiles(reason => Log.Warning($"A temporary file an interrupted write left could not be removed: {reason}"));
+        if (removed > 0) Log.Info($"Removed {removed} temporary files that interrupted writes left in the data folder.");
     }
 
     /// <summary>Every scene of the game, by index: the one place that says which builder makes which scene.</summary>
