@@ -22,7 +22,11 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    /// <summary>The desktop build brings no ads, consent, cloud-save or share provider yet, and serves the packaged content.</summary>
+    /// <summary>The player's data folder: this name in the OS's per-user data, unless the variable (or --data-dir) names another.</summary>
+    public const string DataFolderName = "Glimpse";
+    public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
+
+    /// <summary>The desktop build brings no ads, consent, cloud-save or share provider, and serves the packaged content.</summary>
     private static readonly GameServices DesktopServices = GameServices.None;
 
     private static int Main(string[] args)
@@ -74,7 +78,7 @@ internal static class Program
         {
             dataFolder = options.DataDirectory != null
                 ? Path.GetFullPath(options.DataDirectory)
-                : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+                : DataFolder.Resolve(DataFolderName, DataFolderVariable, Environment.GetEnvironmentVariable);
             // Made here, so a folder that cannot hold the player's files stops the start with a reason.
             Directory.CreateDirectory(dataFolder);
         }

@@ -98,7 +98,7 @@ public sealed class GlimpseGame
 
     /// <summary>
     /// Every load of the game scene starts a new level state before anything of the scene is made;
-    /// the level screen itself is the widget gallery for now.
+    /// the level screen shows the widget gallery.
     /// </summary>
     private static void BuildGameScene(GameRuntime runtime)
     {
