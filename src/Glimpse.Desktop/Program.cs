@@ -26,8 +26,8 @@ internal static class Program
     public const string DataFolderName = "Glimpse";
     public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
 
-    /// <summary>The desktop build brings no ads, consent, cloud-save or share provider, and serves the packaged content.</summary>
-    private static readonly GameServices DesktopServices = GameServices.None;
+    /// <summary>The desktop build brings no ads, consent or cloud-save provider, and serves the packaged content; sharing keeps the picture in the data folder.</summary>
+    private static GameServices DesktopServices(DesktopShareSheet share) => GameServices.None with { Share = share };
 
     private static int Main(string[] args)
     {
@@ -132,8 +132,9 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
-        GameServices.Install(host.Runtime, DesktopServices);
-        GlimpseGame.Start(host.Runtime, options.Gallery);
+        // Headless there is no window to take a picture of; the share button still says where it would be.
+        GameServices.Install(host.Runtime, DesktopServices(new DesktopShareSheet()));
+        GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
         var result = ExitOk;
@@ -159,7 +160,8 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices);
+        var share = new DesktopShareSheet();
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
@@ -177,7 +179,8 @@ internal static class Program
                 Log.Error(ex.Message);
                 return ExitFailure;
             }
-            GlimpseGame.Start(runtime, options.Gallery);
+            share.Attach(window.Clipboard, window.CaptureNextFrame);
+            GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;
             if (script != null)

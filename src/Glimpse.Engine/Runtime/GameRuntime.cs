@@ -4,6 +4,7 @@ using Glimpse.Engine.Audio;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Input;
+using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Tasks;
@@ -148,6 +149,9 @@ public sealed class GameRuntime
     public IAudioBackend Audio { get; set; }
     public IWebClient Web { get; set; } = new OfflineWebClient();
     public IBrowser Browser { get; set; } = new RecordingBrowser();
+
+    /// <summary>Chance for the game (shuffles, drawn letters, colours); tests give it a fixed seed.</summary>
+    public GameRandom Random { get; set; } = new(GameRandom.FreshSeed());
 
     public void MakeCurrent() => _current.Value = this;
 

@@ -17,7 +17,8 @@ public sealed class GameServicesTests
     private sealed class FakeShare : IShareSheet
     {
         public string Name => "test share";
-        public void Share(ShareRequest request) { }
+        public void CaptureScreen(string path) { }
+        public string? Share(ShareRequest request) => null;
     }
 
     /// <summary>The packaged manager under another name, counting how often it is told to let go.</summary>
