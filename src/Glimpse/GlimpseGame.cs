@@ -115,5 +115,6 @@ public sealed class GlimpseGame
         templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
         Glimpse.UI.PopupCatalogue.Register(templates);
         Glimpse.UI.LevelTemplates.Register(templates);
+        Play.Modes.ModeTemplates.Register(templates);
     }
 }
