@@ -23,6 +23,11 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
+    /// <summary>The player's data folder: this name in the OS's per-user data, unless the variable (or --data-dir) names another.</summary>
+    public const string DataFolderName = "Glimpse";
+    public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
+
+
     /// <summary>The environment variable naming the cloud-save folder when --cloud-dir is not given.</summary>
     public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
 
@@ -93,7 +98,7 @@ internal static class Program
         {
             dataFolder = options.DataDirectory != null
                 ? Path.GetFullPath(options.DataDirectory)
-                : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+                : DataFolder.Resolve(DataFolderName, DataFolderVariable, Environment.GetEnvironmentVariable);
             // Made here, so a folder that cannot hold the player's files stops the start with a reason.
             Directory.CreateDirectory(dataFolder);
         }

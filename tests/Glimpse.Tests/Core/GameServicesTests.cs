@@ -6,7 +6,6 @@ using Glimpse.Engine.Time;
 using Glimpse.Loading;
 using Glimpse.Platform;
 using Glimpse.Tests.Boot;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Core;
 
@@ -118,7 +117,7 @@ public sealed class GameServicesTests
         game.RunUntilReady();
 
         Assert.Null(game.Controller.ads);
-        Assert.Contains(game.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
+        Assert.Contains(game.Logs.Entries, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
     }
 
     [Fact]
