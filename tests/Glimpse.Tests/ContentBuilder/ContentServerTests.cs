@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Glimpse.ContentBuilder.Publishing;
-using Glimpse.Tests.Support;
+using Glimpse.Testing;
 
 namespace Glimpse.Tests.ContentBuilder;
 

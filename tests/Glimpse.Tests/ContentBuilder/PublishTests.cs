@@ -2,7 +2,7 @@ using System.IO.Compression;
 using Glimpse.ContentBuilder;
 using Glimpse.ContentBuilder.Publishing;
 using Glimpse.Engine.Content;
-using Glimpse.Tests.Support;
+using Glimpse.Testing;
 
 namespace Glimpse.Tests.ContentBuilder;
 

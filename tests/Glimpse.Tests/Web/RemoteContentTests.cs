@@ -47,8 +47,8 @@ public sealed class RemoteContentTests
         Assert.Equal(1, remote.Host.Gets(FlagsArchive));
         var first = RemoteGame.ClockStart.ToFileTimeUtc();
         Assert.All(gets, get => Assert.InRange(long.Parse(get.PathAndQuery.Split("?v=")[1]), first, RemoteGame.ClockStart.AddMinutes(1).ToFileTimeUtc()));
-        Assert.Contains(start.Logs.Lines, line => line.Message == $"Saving file: {Path.Combine(remote.Downloads, "Android", "details", "settings")}");
-        Assert.DoesNotContain(start.Logs.Lines, line => line.Message.Contains("?v="));
+        Assert.Contains(start.Logs.Entries, line => line.Message == $"Saving file: {Path.Combine(remote.Downloads, "Android", "details", "settings")}");
+        Assert.DoesNotContain(start.Logs.Entries, line => line.Message.Contains("?v="));
     }
 
     [Fact]

@@ -1,10 +1,11 @@
 using Glimpse.ContentBuilder.Publishing;
 using Glimpse.Core;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Web;
 using Glimpse.Loading;
 using Glimpse.Tests.Boot;
-using Glimpse.Tests.Support;
+using Glimpse.Testing;
 using Glimpse.Texts;
 using Glimpse.UI;
 
@@ -107,7 +108,7 @@ public sealed class RemoteGame : IAsyncDisposable
 
         internal Start(string data, string pack, HttpWebClient web, bool waitForAnswers)
         {
-            Logs = new LogRecorder();
+            Logs = new RecordingLogSink();
             _web = web;
             Host = new HeadlessHost(new HeadlessHostOptions
             {
@@ -122,7 +123,7 @@ public sealed class RemoteGame : IAsyncDisposable
         }
 
         public HeadlessHost Host { get; }
-        public LogRecorder Logs { get; }
+        public RecordingLogSink Logs { get; }
         public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("There is no game controller.");
         public RemoteResourcesManager Resources => Controller.ResourcesManager as RemoteResourcesManager
             ?? throw new InvalidOperationException("The game is not using the web-hosted manager.");
@@ -144,7 +145,7 @@ public sealed class RemoteGame : IAsyncDisposable
             && popup.pages[popup.currentPage].GetComponent<ErrorPopup>() is { reload: { } reload }
             && reload.Owner.ActiveInHierarchy;
 
-        public IEnumerable<string> Errors => Logs.Lines.Where(line => line.Level == Engine.Diagnostics.LogLevel.Error).Select(line => line.Message);
+        public IEnumerable<string> Errors => Logs.Entries.Where(line => line.Level == Engine.Diagnostics.LogLevel.Error).Select(line => line.Message);
 
         public void Dispose()
         {
