@@ -41,7 +41,7 @@ public sealed class SaveFailureNoticeTests
         BreakSaving(game, true);
         FinishLevel(game, 2);
         Assert.StartsWith(start, notice.ShownText);
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("could not be written") && l.Message.Contains("saves.json"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("could not be written") && l.Message.Contains("saves.json"));
 
         game.Host.AdvanceSeconds(SaveFailureNotice.SecondsShown + 0.5);
         Assert.Null(notice.ShownText);
