@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.Core;
@@ -84,28 +85,30 @@ public static class CategoryProgress
     /// </summary>
     public static void LockCategories(List<Category> categories, bool shouldLock, int unlockedAtStart, int mustBeAvailableAtLeast)
     {
+        // In place: a category record is large, and this runs on every rebuild.
+        var span = CollectionsMarshal.AsSpan(categories);
         if (!shouldLock)
         {
-            for (var i = 0; i < categories.Count; i++) categories[i] = WithUnlocked(categories[i], true);
+            foreach (ref var c in span) c.isUnlocked = true;
             return;
         }
 
         int available = 0, locked = 0;
-        for (var i = 0; i < categories.Count; i++)
+        foreach (ref var c in span)
         {
-            var c = categories[i];
             var open = unlockedAtStart >= c.sortingIndex || !c.savedData.isNewRecord;
-            categories[i] = WithUnlocked(c, open);
+            c.isUnlocked = open;
             if (!open) locked++;
             else if (!c.isComplete) available++;
         }
 
         var toOpen = mustBeAvailableAtLeast - available;
         if (toOpen <= 0 || locked == 0) return;
-        for (var i = 0; i < categories.Count && toOpen > 0; i++)
+        foreach (ref var c in span)
         {
-            if (categories[i].isUnlocked) continue;
-            categories[i] = WithUnlocked(categories[i], true);
+            if (toOpen <= 0) break;
+            if (c.isUnlocked) continue;
+            c.isUnlocked = true;
             toOpen--;
         }
     }
@@ -137,24 +140,25 @@ public static class CategoryProgress
             positions.Sort();
 
             var members = new List<Category>(positions.Count);
+            foreach (var p in positions) members.Add(prepared[p]);
+            var span = CollectionsMarshal.AsSpan(members);
             var parents = new AppendOnce(sub.name ?? "");
             var localizedNames = new AppendOnce(sub.localizedTitle ?? "");
-            for (var q = 0; q < positions.Count; q++)
+            for (var q = 0; q < span.Length; q++)
             {
-                var c = prepared[positions[q]];
+                ref var c = ref span[q];
                 c.sortingIndex = q + 1;
                 c.parents = parents.To(c.parents);
                 c.parentsLocalizedNames = localizedNames.To(c.parentsLocalizedNames);
-                members.Add(c);
             }
 
             LockCategories(members, settings.enableLevelLocking, settings.unlockedAtStart, settings.mustBeAvailableAtLeast);
             sub.isComplete = true;
-            foreach (var c in members) sub.isComplete &= c.isComplete;
+            foreach (ref readonly var c in span) sub.isComplete &= c.isComplete;
             sub.isUnlocked = !settings.enableSubcategoryLocking;
 
-            for (var q = 0; q < members.Count; q++)
-                members[q] = UnderSubcategory(members[q], sub.name ?? "", inPlace: memberships[positions[q]] == 1);
+            for (var q = 0; q < span.Length; q++)
+                UnderSubcategory(ref span[q], sub.name ?? "", inPlace: memberships[positions[q]] == 1);
             sub.categories = UnlockedFirst(members);
             total += members.Count;
             subs[i] = sub;
@@ -171,6 +175,9 @@ public static class CategoryProgress
     /// <summary>The open categories first, then the locked ones, each in their order: a stable split, no sort.</summary>
     private static List<Category> UnlockedFirst(List<Category> members)
     {
+        var allOpen = true;
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(members)) allOpen &= c.isUnlocked;
+        if (allOpen) return members;
         var ordered = new List<Category>(members.Count);
         foreach (var c in members)
             if (c.isUnlocked) ordered.Add(c);
@@ -204,7 +211,7 @@ public static class CategoryProgress
     /// Puts the category's levels under the subcategory. A category listed by two subcategories
     /// gets a level array of its own in each; one listed once takes over the array prepared for it.
     /// </summary>
-    private static Category UnderSubcategory(Category category, string subName, bool inPlace)
+    private static void UnderSubcategory(ref Category category, string subName, bool inPlace)
     {
         var levels = category.LVLs;
         var moved = inPlace ? levels : new Level[levels.Length];
@@ -217,13 +224,6 @@ public static class CategoryProgress
         category.Levels = moved;
         category.currentLevel.parents = parents.To(category.currentLevel.parents);
         category.previousLevel.parents = parents.To(category.previousLevel.parents);
-        return category;
-    }
-
-    private static Category WithUnlocked(Category category, bool open)
-    {
-        category.isUnlocked = open;
-        return category;
     }
 
     /// <summary>Prepends one name to parents arrays, making one result per distinct array in a row (levels share theirs).</summary>
