@@ -214,13 +214,9 @@ public static class CategoryProgress
     private static void UnderSubcategory(ref Category category, string subName, bool inPlace)
     {
         var levels = category.LVLs;
-        var moved = inPlace ? levels : new Level[levels.Length];
+        var moved = inPlace ? levels : (Level[])levels.Clone();
         var parents = new PrependOnce(subName);
-        for (var i = 0; i < levels.Length; i++)
-        {
-            moved[i] = levels[i];
-            moved[i].parents = parents.To(levels[i].parents);
-        }
+        foreach (ref var level in moved.AsSpan()) level.parents = parents.To(level.parents);
         category.Levels = moved;
         category.currentLevel.parents = parents.To(category.currentLevel.parents);
         category.previousLevel.parents = parents.To(category.previousLevel.parents);

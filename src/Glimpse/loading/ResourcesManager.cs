@@ -19,6 +19,14 @@ public abstract class ResourcesManager
     /// <summary>Lets go of everything this manager opened (a fresh start follows); the packaged manager holds nothing.</summary>
     public virtual void Unload() { }
 
+    /// <summary>
+    /// Whether the loading screen's picture batches try a load at once (on the frame loop) before
+    /// an asynchronous one. The web-hosted manager reads its device cache that way and fetches
+    /// only what is missing; for the packaged manager every picture would be decoded on the frame
+    /// loop, so it reads them off it instead.
+    /// </summary>
+    public virtual bool PictureBatchesTryAtOnce => true;
+
     public T Get<T, TObject>() where T : Resource<TObject>, new() where TObject : class
     {
         var resource = new T();
