@@ -16,10 +16,11 @@ namespace Glimpse.Loading;
 /// shows the progress. A failed step stops everything and opens the error popup.
 /// <para>
 /// Batches are delivered in order, but not one per frame: every batch that is ready goes in the
-/// same frame, up to <see cref="FrameBudgetSeconds"/>. The picture batches (icons, first
-/// pictures, flags) are started <see cref="PictureBatchesAhead"/> at a time ahead of delivery,
-/// so their pictures decode side by side on the worker threads; a pack of a thousand categories
-/// then opens about as fast as its pictures decode, not at a pace of frames per picture.
+/// same frame, up to <see cref="FrameBudgetSeconds"/>. With packaged content the picture
+/// batches (icons, first pictures, flags) are started <see cref="PictureBatchesAhead"/> at a
+/// time ahead of delivery, so their pictures decode side by side on the worker threads; a pack
+/// of a thousand categories then opens about as fast as its pictures decode, not at a pace of
+/// frames per picture.
 /// </para>
 /// </summary>
 public sealed class LoadingManager : Component, ILoadingStatus
@@ -76,8 +77,10 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
     private static LoadingSettings Settings => Controller.LoadingSettings;
 
-    /// <summary>Whether picture batches load at once on the frame loop (the former pace did; the packaged manager no longer does).</summary>
-    private bool TryAtOnce => OneBatchPerFrame || Resources.PictureBatchesTryAtOnce;
+    /// <summary>Picture batches read ahead go off the frame loop; the others try a load at once first (the former pace did so for all).</summary>
+    private bool ReadsAhead => !OneBatchPerFrame && Resources.ReadsPicturesAhead;
+
+    private bool TryAtOnce => !ReadsAhead;
 
     private static ResourcesManager Resources =>
         Controller.ResourcesManager ?? throw new InvalidOperationException("The resources manager is chosen before loading starts.");
@@ -167,7 +170,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
         _pictureBatches.Remove(currentSteps);
         foreach (var step in currentSteps)
             if (!_startedAhead.Remove(step)) step.Start();
-        if (!OneBatchPerFrame) StartPicturesAhead();
+        if (ReadsAhead) StartPicturesAhead();
         return true;
     }
 

@@ -20,12 +20,13 @@ public abstract class ResourcesManager
     public virtual void Unload() { }
 
     /// <summary>
-    /// Whether the loading screen's picture batches try a load at once (on the frame loop) before
-    /// an asynchronous one. The web-hosted manager reads its device cache that way and fetches
-    /// only what is missing; for the packaged manager every picture would be decoded on the frame
-    /// loop, so it reads them off it instead.
+    /// Whether the loading screen may read its picture batches ahead of their turn, off the frame
+    /// loop. The packaged manager can: its pictures are files of the pack, decoded on the worker
+    /// threads, and one read early costs nothing if the start stops before its turn. The
+    /// web-hosted one reads its device cache at once and fetches what is missing in turn, so a
+    /// picture that fails stops the start before anything after it is asked of the host.
     /// </summary>
-    public virtual bool PictureBatchesTryAtOnce => true;
+    public virtual bool ReadsPicturesAhead => false;
 
     public T Get<T, TObject>() where T : Resource<TObject>, new() where TObject : class
     {
