@@ -35,7 +35,6 @@ public static class StartMenuScene
 
         var menu = Filling(canvas, "Menu");
         AddText(Child(menu, "Title", new Vector2(0, 520), new Vector2(1000, 220)), "Glimpse", 170f, Accent);
-        AddText(Child(menu, "Subtitle", new Vector2(0, 370), new Vector2(1000, 80)), "?  ·  !  ·  ?", 60f, Paper);
 
         var play = Child(menu, "PlayButton", new Vector2(0, 20), new Vector2(620, 170));
         var playButton = AddButton(play, Accent, ThemeColorEnum.Primary, "", 80f, Ink);
