@@ -3,7 +3,10 @@ using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.Desktop;
 
-/// <summary>The font files the window draws with, in the packaged content's "fonts" folder.</summary>
+/// <summary>
+/// The font files the window draws with, in the content's "fonts" folder. A game maker's pack
+/// that brings no fonts is drawn with the ones that came with the program.
+/// </summary>
 public static class DesktopFonts
 {
     public const string Folder = "fonts";
@@ -13,14 +16,15 @@ public static class DesktopFonts
     public const string ArabicBold = "NotoSansArabic-Bold.ttf";
 
     /// <summary>Builds the regular-weight atlas; null (with the reason logged) when a font file is missing or broken.</summary>
-    public static GlyphAtlas? LoadRegular(string contentRoot) => Load(contentRoot, LatinRegular, ArabicRegular);
+    public static GlyphAtlas? LoadRegular(string contentRoot, string? fallbackRoot = null) => Load(contentRoot, fallbackRoot, LatinRegular, ArabicRegular);
 
-    public static GlyphAtlas? LoadBold(string contentRoot) => Load(contentRoot, LatinBold, ArabicBold);
+    public static GlyphAtlas? LoadBold(string contentRoot, string? fallbackRoot = null) => Load(contentRoot, fallbackRoot, LatinBold, ArabicBold);
 
-    private static GlyphAtlas? Load(string contentRoot, string latin, string arabic)
+    private static GlyphAtlas? Load(string contentRoot, string? fallbackRoot, string latin, string arabic)
     {
-        var latinPath = Path.Combine(contentRoot, Folder, latin);
-        var arabicPath = Path.Combine(contentRoot, Folder, arabic);
+        var root = fallbackRoot != null && !File.Exists(Path.Combine(contentRoot, Folder, latin)) ? fallbackRoot : contentRoot;
+        var latinPath = Path.Combine(root, Folder, latin);
+        var arabicPath = Path.Combine(root, Folder, arabic);
         try
         {
             return GlyphAtlasBuilder.Build(File.ReadAllBytes(latinPath), File.ReadAllBytes(arabicPath));

@@ -38,8 +38,23 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return ExitOk;
+        }
 
-        if (MissingContentMessage(contentRoot) is { } missing)
+        var packagedContent = contentRoot;
+        if (options.ContentDirectory != null)
+        {
+            contentRoot = Path.GetFullPath(options.ContentDirectory);
+            if (!Directory.Exists(contentRoot))
+            {
+                Console.Error.WriteLine($"The content folder '{contentRoot}' given with --content does not exist.");
+                return ExitBadArguments;
+            }
+        }
+        else if (MissingContentMessage(contentRoot) is { } missing)
         {
             Console.Error.WriteLine(missing);
             return ExitFailure;
@@ -83,7 +98,7 @@ internal static class Program
         Log.AddSink(console);
         try
         {
-            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, script);
+            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, packagedContent, script);
         }
         finally
         {
@@ -120,7 +135,7 @@ internal static class Program
         return result;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
+    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, string packagedContent, AutomationScript? script)
     {
         if (DisplayCheck.WhyNoWindow() is { } noWindow)
         {
@@ -135,7 +150,7 @@ internal static class Program
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root);
+            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
             if (atlas == null) return ExitFailure;
 
             using var window = new GameWindow(runtime, dataFolder);

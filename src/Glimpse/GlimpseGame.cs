@@ -69,6 +69,7 @@ public sealed class GlimpseGame
         ArgumentNullException.ThrowIfNull(runtime);
         var game = new GlimpseGame(runtime, startOnGallery);
         runtime.MakeCurrent();
+        Glimpse.Core.GameRandom.SeedFromTicks(runtime.Clock.UtcNow.Ticks);
         RegisterTemplates(runtime.Templates);
         RegisterScenes(runtime.Scenes);
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");

@@ -21,5 +21,11 @@ public sealed record LaunchOptions
     /// <summary>Starts on the widget gallery instead of the start menu.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Runs the game on the content pack in this folder instead of the one next to the program.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
+
+    /// <summary>Prints the version and the commit the program was built from, then exits.</summary>
+    public bool ShowVersion { get; init; }
 }

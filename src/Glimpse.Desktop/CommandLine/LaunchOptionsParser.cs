@@ -17,12 +17,15 @@ public static class LaunchOptionsParser
         Usage: Glimpse [options]
 
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
+          --content DIR       play the content pack in DIR instead of the one next to the program
+                              (checked at start; its problems are shown in the loading error)
           --headless          run without a window (needs --script or --frames)
           --script FILE       run the automation script FILE, then exit (1 when a step fails;
                               with --screenshot: the picture is taken after the last step)
           --screenshot PATH   render the frames, save a PNG of the window to PATH, then exit
           --frames N          run N frames, then exit (with --screenshot: frames drawn before the picture)
           --gallery           start on the widget gallery
+          --version           print the version and the commit the program was built from
           --help              show this text
 
         Exit codes: 0 done, 1 the script failed, 2 bad arguments.
@@ -52,6 +55,7 @@ public static class LaunchOptionsParser
             {
                 case "--headless":
                 case "--gallery":
+                case "--version":
                 case "--help":
                 case "-h":
                     if (inlineValue != null) return LaunchParseResult.Fail($"{name} takes no value.");
@@ -59,11 +63,13 @@ public static class LaunchOptionsParser
                     {
                         "--headless" => options with { Headless = true },
                         "--gallery" => options with { Gallery = true },
+                        "--version" => options with { ShowVersion = true },
                         _ => options with { ShowHelp = true },
                     };
                     break;
 
                 case "--data-dir":
+                case "--content":
                 case "--script":
                 case "--screenshot":
                 case "--frames":
@@ -81,6 +87,9 @@ public static class LaunchOptionsParser
                     {
                         case "--data-dir":
                             options = options with { DataDirectory = value };
+                            break;
+                        case "--content":
+                            options = options with { ContentDirectory = value };
                             break;
                         case "--script":
                             options = options with { ScriptPath = value };
@@ -102,7 +111,7 @@ public static class LaunchOptionsParser
             }
         }
 
-        if (options.ShowHelp) return LaunchParseResult.Ok(options);
+        if (options.ShowHelp || options.ShowVersion) return LaunchParseResult.Ok(options);
         if (options.Headless && options.ScreenshotPath != null)
             return LaunchParseResult.Fail("--screenshot needs a window and cannot be combined with --headless.");
         if (options.ScriptPath != null && options.Frames != null)

@@ -20,7 +20,7 @@ namespace Glimpse.Desktop.Windowing;
 /// </summary>
 public sealed class GameWindow : IAutomationDriver, IDisposable
 {
-    public const string Title = "Glimpse";
+    public const string Title = BuildInfo.ProductName;
 
     private static readonly Color BarColor = new(0, 0, 0, 255);
 
@@ -78,6 +78,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(_runtime.Resources.Root);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSide, WindowPlacement.MinimumSide);
         ApplyPlacement();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

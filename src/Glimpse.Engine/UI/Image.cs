@@ -7,7 +7,9 @@ namespace Glimpse.Engine.UI;
 
 /// <summary>
 /// Draws a sprite, a region of a texture, or (with neither) a plain rectangle in its colour.
-/// With <see cref="PreserveAspect"/> the picture keeps its proportions, centred in the rectangle.
+/// With <see cref="PreserveAspect"/> the picture keeps its proportions, centred in the rectangle;
+/// <see cref="ImageType.Sliced"/> draws a bordered sprite in nine cells so its corners stay crisp at
+/// any size; a <see cref="Shadow"/> is drawn behind it first.
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement
 {
@@ -41,6 +43,13 @@ public sealed class Image : Graphic, ILayoutElement
 
     public bool PreserveAspect { get; set; }
 
+    public ImageType Type { get; set; }
+
+    /// <summary>Canvas units a border pixel of a sliced sprite takes (a sprite drawn at twice its detail uses 0.5).</summary>
+    public float UnitsPerPixel { get; set; } = 1f;
+
+    public DropShadow? Shadow { get; set; }
+
     /// <summary>The pixel region drawn, or null for a plain rectangle.</summary>
     public Rect? PixelRegion
     {
@@ -55,14 +64,36 @@ public sealed class Image : Graphic, ILayoutElement
     protected override void Draw(DrawContext context)
     {
         var rect = Transform.Rect;
+        var color = DrawColor;
+        if (Shadow is { } shadow && color.a > 0f)
+        {
+            var spread = shadow.Spread;
+            var shadowRect = new Rect(rect.X - spread + shadow.Offset.X, rect.Y - spread + shadow.Offset.Y, rect.Width + 2 * spread, rect.Height + 2 * spread);
+            AddSliced(context, shadowRect, shadow.Sprite.Texture, shadow.Sprite.Region, shadow.Sprite.Border, shadow.UnitsPerPixel,
+                shadow.Color.WithAlpha(shadow.Color.a * color.a), null);
+        }
+
         var texture = Texture;
         if (texture == null || PixelRegion is not { } region)
         {
-            context.AddQuad(rect, DrawColor, null, null, Material);
+            context.AddQuad(rect, color, null, null, Material);
+            return;
+        }
+        if (Type == ImageType.Sliced && _sprite is { Border.IsEmpty: false } sprite)
+        {
+            AddSliced(context, rect, texture, region, sprite.Border, UnitsPerPixel, color, Material);
             return;
         }
         if (PreserveAspect) rect = FitAspect(rect, region.Width, region.Height);
-        context.AddQuad(rect, DrawColor, texture, QuadCommand.UvOf(texture, region), Material);
+        context.AddQuad(rect, color, texture, QuadCommand.UvOf(texture, region), Material);
+    }
+
+    private static void AddSliced(DrawContext context, Rect rect, Texture2D texture, Rect region, SliceBorder border, float unitsPerPixel, Color color, Material? material)
+    {
+        Span<(Rect Local, Rect Pixels)> cells = stackalloc (Rect, Rect)[NineSlice.MaxCells];
+        var count = NineSlice.Cut(rect, region, border, unitsPerPixel, cells);
+        for (var i = 0; i < count; i++)
+            context.AddQuad(cells[i].Local, color, texture, QuadCommand.UvOf(texture, cells[i].Pixels), material);
     }
 
     /// <summary>The largest rectangle of the picture's proportions centred inside <paramref name="rect"/>.</summary>

@@ -32,7 +32,7 @@ public static class BootTemplates
     {
         var screen = parent == null ? new SceneObject("LoadingScreen") : new SceneObject("LoadingScreen", parent);
         screen.Transform.Stretch();
-        AddImage(screen, Night);
+        AddBackdrop(screen, Night, ThemeColorEnum.Decorative);
 
         AddText(Child(screen, "Logo", new Vector2(0, 260), new Vector2(1000, 200)), "Glimpse", 150f, Accent);
 
@@ -40,14 +40,14 @@ public static class BootTemplates
         message.Wrap = true;
 
         var bar = Child(screen, "Bar", new Vector2(0, -260), new Vector2(800, 44));
-        AddImage(bar, new Color(0.26f, 0.3f, 0.38f));
+        Look.Slice(AddImage(bar, new Color(0f, 0f, 0f, 0.25f)), Look.Pill);
         var fill = new SceneObject("LoadingBar", bar);
         fill.Transform.AnchorMin = new Vector2(0, 0);
         fill.Transform.AnchorMax = new Vector2(1, 1);
         fill.Transform.Pivot = new Vector2(0, 0.5f);
         fill.Transform.SizeDelta = Vector2.Zero;
         fill.Transform.LocalScale = new Vector2(0, 1);
-        AddImage(fill, Accent);
+        Look.Slice(AddImage(fill, Accent), Look.Pill);
         return screen;
     }
 
@@ -73,19 +73,24 @@ public static class BootTemplates
 
         var borderObject = Filling(wrapper, "Border");
         borderObject.AddComponent(new LayoutElement { IgnoreLayout = true });
-        var border = AddImage(borderObject, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary);
-        var panel = Filling(borderObject, "Panel", 12f);
-        AddImage(panel, Paper);
+        var border = AddPanel(borderObject, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, shadow: true);
+        // The paper card below the coloured header band that holds the title and the buttons.
+        var panel = Filling(borderObject, "Panel");
+        const float header = 24 + 130 + Spacing.XS;
+        panel.Transform.SizeDelta = new Vector2(-2 * Spacing.S, -Spacing.S - header);
+        panel.Transform.AnchoredPosition = new Vector2(0, (Spacing.S - header) / 2f);
+        AddPanel(panel, Paper);
 
         var titleBar = new SceneObject("TitleBar", wrapper);
         titleBar.AddComponent(new LayoutElement { PreferredHeight = 130 });
         var title = AddText(Filling(titleBar, "Title"), "", 64f, Ink);
         title.Owner.Transform.SizeDelta = new Vector2(-280, 0);
+        title.Owner.AddComponent(new ContrastInk { face = border });
 
-        var close = Child(titleBar, "CloseButton", new Vector2(400, 0), new Vector2(100, 100));
-        var closeButton = AddButton(close, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, "X", 56f, Paper);
-        var back = Child(titleBar, "BackButton", new Vector2(-400, 0), new Vector2(100, 100));
-        var backButton = AddButton(back, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, "<", 56f, Paper);
+        var close = Child(titleBar, "CloseButton", new Vector2(390, 0), new Vector2(104, 104));
+        var closeButton = AddRoundButton(close, border, "×");
+        var back = Child(titleBar, "BackButton", new Vector2(-390, 0), new Vector2(104, 104));
+        var backButton = AddRoundButton(back, border, "‹");
 
         var scrollView = new SceneObject("ScrollView", wrapper);
         var scroll = scrollView.AddComponent<ScrollRect>();
@@ -158,7 +163,7 @@ public static class BootTemplates
     {
         var row = parent == null ? new SceneObject("Language") : new SceneObject("Language", parent);
         row.AddComponent(new LayoutElement { PreferredHeight = 150 });
-        var face = AddImage(row, new Color(0.93f, 0.92f, 0.9f), ThemeColorEnum.Light);
+        var face = AddTile(row, new Color(0.93f, 0.92f, 0.9f), ThemeColorEnum.Light, shadow: true);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = face;
 
@@ -176,6 +181,17 @@ public static class BootTemplates
         nameObject.Transform.SizeDelta = new Vector2(-420, 0);
         AddText(nameObject, "", 56f, Ink);
         return row;
+    }
+
+    // The frame's own small buttons: the frame's colour with a light ring, so they show on its header.
+    private static Engine.UI.Button AddRoundButton(SceneObject obj, Engine.UI.Image header, string caption)
+    {
+        var button = AddButton(obj, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, caption, 64f, Paper);
+        var ring = Filling(obj, "Ring");
+        var outline = Look.Slice(AddImage(ring, Paper.WithAlpha(0.85f)), Look.Outline);
+        outline.RaycastTarget = false;
+        obj.Find("Text")!.AddComponent(new ContrastInk { face = header });
+        return button;
     }
 
     private static SceneObject Page(SceneObject? parent, string name)

@@ -31,7 +31,7 @@ public static class StartMenuScene
         canvas.Tag = Utils.MainCanvasTag;
         canvas.AddComponent<Canvas>();
         canvas.Transform.Stretch();
-        AddImage(canvas, Night, ThemeColorEnum.Decorative);
+        AddBackdrop(canvas, Night, ThemeColorEnum.Decorative);
 
         var menu = Filling(canvas, "Menu");
         AddText(Child(menu, "Title", new Vector2(0, 520), new Vector2(1000, 220)), "Glimpse", 170f, Accent);

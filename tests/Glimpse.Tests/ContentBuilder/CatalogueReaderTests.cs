@@ -15,6 +15,8 @@ public sealed class CatalogueReaderTests
     [InlineData("languages/arabic.json", "randomLetters=", "languages/arabic.json: randomLetters: the letter board needs filler letters")]
     [InlineData("languages/arabic.json", "texts=object", "languages/arabic.json: texts.play_button: missing translation")]
     [InlineData("game-settings.json", "debugButtn=false", "game-settings.json: debugButtn: not a settings field")]
+    [InlineData("catalogue.json", "appIcon.backdrop=purple", "catalogue.json: appIcon.backdrop: \"purple\" is not a colour")]
+    [InlineData("catalogue.json", "appIcon.picture", "catalogue.json: appIcon.picture: missing text")]
     [InlineData("catalogue.json", "subcategories[0].name=../world", "catalogue.json: subcategories[0].name: \"../world\" is not a plain folder or file name")]
     public void A_faulty_catalogue_is_refused_with_its_file_and_place(string file, string change, string expected)
     {

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Sheets;
 using Glimpse.ContentBuilder.Validation;
 using Glimpse.Core;
@@ -65,6 +67,49 @@ public sealed class PackBuilderTests
         using var bitmap = SKBitmap.Decode(tiny.PackPath(relative));
         Assert.NotNull(bitmap);
         Assert.Equal((512, 512), (bitmap.Width, bitmap.Height));
+    }
+
+    [Fact]
+    public void The_icon_is_written_at_every_desktop_size_and_gathered_into_ico_and_icns_files_of_the_same_pictures()
+    {
+        using var tiny = new TinyPack();
+
+        foreach (var size in AppIconFiles.Sizes)
+        {
+            using var bitmap = SKBitmap.Decode(tiny.PackPath(AppIconFiles.Png(size)));
+            Assert.Equal((size, size), (bitmap.Width, bitmap.Height));
+            Assert.Equal(0, bitmap.GetPixel(0, 0).Alpha); // rounded corners stay clear
+        }
+
+        var ico = File.ReadAllBytes(tiny.PackPath(AppIconFiles.WindowsIcon));
+        Assert.Equal((0, 1), (BinaryPrimitives.ReadUInt16LittleEndian(ico), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2))));
+        var entries = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var icoSizes = new List<int>();
+        for (var i = 0; i < entries; i++)
+        {
+            var entry = ico.AsSpan(6 + 16 * i);
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            using var bitmap = SKBitmap.Decode(ico.AsSpan(offset, length));
+            var declared = entry[0] == 0 ? 256 : entry[0];
+            Assert.Equal((declared, declared), (bitmap.Width, bitmap.Height));
+            icoSizes.Add(declared);
+        }
+        Assert.Equal(AppIconFiles.WindowsIconSizes, icoSizes);
+
+        var icns = File.ReadAllBytes(tiny.PackPath(AppIconFiles.MacIcon));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, (int)BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(4)));
+        var icnsSizes = new List<int>();
+        for (var at = 8; at < icns.Length;)
+        {
+            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(at + 4));
+            using var bitmap = SKBitmap.Decode(icns.AsSpan(at + 8, length - 8));
+            Assert.Equal(System.Text.Encoding.ASCII.GetString(icns, at, 4), IconContainers.IcnsType(bitmap.Width));
+            icnsSizes.Add(bitmap.Width);
+            at += length;
+        }
+        Assert.Equal(AppIconFiles.MacIconSizes, icnsSizes);
     }
 
     [Fact]

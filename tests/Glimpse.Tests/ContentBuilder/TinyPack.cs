@@ -60,6 +60,7 @@ internal sealed class TinyPack : IDisposable
     {
         Write("catalogue/catalogue.json", """
             {
+              "appIcon": { "picture": "fluent:box", "badge": "fluent:dot", "backdrop": "#8B5CF6" },
               "languages": ["english", "arabic"],
               "subcategories": [
                 { "name": "world", "icon": "fluent:dot", "title": { "en": "World", "ar": "العالم" }, "categories": ["shapes", "flags", "quiz"] }

@@ -96,4 +96,24 @@ public class GlyphAtlasTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_pack_without_fonts_is_drawn_with_the_programs_own_and_a_pack_with_broken_ones_is_not()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "glimpse-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Assert.NotNull(DesktopFonts.LoadRegular(folder, ResourceStore.DefaultRoot));
+
+            Directory.CreateDirectory(Path.Combine(folder, DesktopFonts.Folder));
+            File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.LatinRegular), [1, 2, 3]);
+            using var log = new Support.LogRecorder();
+            Assert.Null(DesktopFonts.LoadRegular(folder, ResourceStore.DefaultRoot));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

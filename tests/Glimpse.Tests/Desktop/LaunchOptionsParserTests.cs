@@ -16,6 +16,9 @@ public class LaunchOptionsParserTests
         { ["--screenshot=a.png"], new LaunchOptions { ScreenshotPath = "a.png", Frames = LaunchOptionsParser.DefaultScreenshotFrames } },
         { ["--frames=7"], new LaunchOptions { Frames = 7 } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
+        { ["--version"], new LaunchOptions { ShowVersion = true } },
+        { ["--content", "packs/mine"], new LaunchOptions { ContentDirectory = "packs/mine" } },
+        { ["--content=packs/mine", "--gallery"], new LaunchOptions { ContentDirectory = "packs/mine", Gallery = true } },
         { ["--headless", "--help"], new LaunchOptions { Headless = true, ShowHelp = true } },
         { ["--script", "s.json", "--screenshot", "a.png"], new LaunchOptions { ScriptPath = "s.json", ScreenshotPath = "a.png", Frames = LaunchOptionsParser.DefaultScreenshotFrames } },
     };
@@ -40,6 +43,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--frames", "-3" }, "positive whole number")]
     [InlineData(new[] { "--frames", "ten" }, "positive whole number")]
     [InlineData(new[] { "--gallery=yes" }, "--gallery takes no value")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
+    [InlineData(new[] { "--content" }, "--content needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--headless" }, "--headless needs --script or --frames")]
     [InlineData(new[] { "--script", "a.json", "--script", "b.json" }, "--script is given more than once")]

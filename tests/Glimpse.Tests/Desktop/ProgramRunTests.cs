@@ -71,6 +71,27 @@ public sealed class ProgramRunTests : IDisposable
         Assert.False(Directory.Exists(_folder.File("data")));
     }
 
+    [Fact]
+    public void Content_given_on_the_command_line_is_played_instead_of_the_content_next_to_the_program()
+    {
+        var script = Script("ok.json", """[{"clickText": "Clicks: 0"}, {"expectText": "Clicks: 1"}]""");
+
+        Assert.Equal(DesktopProgram.ExitOk, DesktopProgram.Run(
+            ["--headless", "--gallery", "--data-dir", _folder.File("data"), "--content", ResourceStore.DefaultRoot, "--script", script],
+            _folder.File("no-content-next-to-the-program")));
+    }
+
+    [Fact]
+    public void A_content_folder_given_on_the_command_line_that_does_not_exist_is_a_bad_argument()
+    {
+        var missing = _folder.File("no-such-pack");
+
+        Assert.Equal(DesktopProgram.ExitBadArguments, DesktopProgram.Run(["--headless", "--frames", "1", "--content", missing], ResourceStore.DefaultRoot));
+
+        Assert.Contains($"The content folder '{missing}' given with --content does not exist.", _errors.ToString());
+        Assert.False(Directory.Exists(_folder.File("data")));
+    }
+
     [Theory]
     [InlineData("[{\"jump\": 1}]", DesktopProgram.ExitFailure, "Step 1: unknown step \"jump\"")]
     [InlineData(null, DesktopProgram.ExitBadArguments, "does not exist")]

@@ -51,6 +51,7 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
         var pictures = PlanPictures(catalogue, settings.enableSubcategories);
         Parallel.ForEach(pictures, picture => WriteBytes(pack, picture.Path, picture.Render()));
         log.WriteLine($"{pictures.Count} pictures");
+        if (catalogue.AppIcon is { } icon) WriteAppIcon(pack, icon);
 
         if (IncludeSounds)
         {
@@ -213,6 +214,24 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
             }
         }
         return plan;
+    }
+
+    /// <summary>The icon at every size the desktops ask for, and the Windows and macOS icon files made of them.</summary>
+    private void WriteAppIcon(string pack, SourceAppIcon icon)
+    {
+        var picture = vectors.GetSvg(icon.Picture);
+        var badge = icon.Badge is { } name ? vectors.GetSvg(name) : null;
+        var sizes = AppIconFiles.Sizes.Union(AppIconFiles.WindowsIconSizes).Union(AppIconFiles.MacIconSizes).Order().ToList();
+        var pngs = new Dictionary<int, byte[]>();
+        Parallel.ForEach(sizes, size =>
+        {
+            var png = PictureRenderer.RenderAppIcon(picture, badge, icon.Backdrop, size);
+            lock (pngs) pngs[size] = png;
+        });
+        foreach (var size in AppIconFiles.Sizes) WriteBytes(pack, AppIconFiles.Png(size), pngs[size]);
+        WriteBytes(pack, AppIconFiles.WindowsIcon, IconContainers.Ico([.. AppIconFiles.WindowsIconSizes.Select(size => (size, pngs[size]))]));
+        WriteBytes(pack, AppIconFiles.MacIcon, IconContainers.Icns([.. AppIconFiles.MacIconSizes.Select(size => (size, pngs[size]))]));
+        log.WriteLine($"the icon at {AppIconFiles.Sizes.Count} sizes");
     }
 
     private static void WriteText(string pack, string relative, string text) =>

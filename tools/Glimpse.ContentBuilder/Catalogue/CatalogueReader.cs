@@ -9,7 +9,7 @@ namespace Glimpse.ContentBuilder.Catalogue;
 
 /// <summary>
 /// Reads a source catalogue folder:
-/// <c>catalogue.json</c> (language order, subcategories with their categories),
+/// <c>catalogue.json</c> (language order, subcategories with their categories, the game's icon),
 /// <c>game-settings.json</c> (the release's changes to the default settings, optional),
 /// <c>languages/&lt;filename&gt;.json</c> and <c>categories/&lt;folderName&gt;.json</c>.
 /// Every fault is reported with its file and place.
@@ -61,7 +61,18 @@ internal sealed class CatalogueReader
             ? Load("game-settings.json") as JsonObject ?? throw Fault("game-settings.json", "", "expected an object of settings")
             : new JsonObject();
 
-        return new SourceCatalogue(languages, subcategories, categories, settings);
+        return new SourceCatalogue(languages, subcategories, categories, settings, ReadAppIcon(rootFile, root));
+    }
+
+    /// <summary>The optional "appIcon": { "picture": "set:name", "badge": "set:name", "backdrop": "#RRGGBB" }.</summary>
+    private static SourceAppIcon? ReadAppIcon(string file, JsonObject root)
+    {
+        if (root["appIcon"] is null) return null;
+        var node = Object(file, root["appIcon"], "appIcon");
+        return new SourceAppIcon(
+            Text(file, node, "picture", "appIcon"),
+            node["badge"] is null ? null : Text(file, node, "badge", "appIcon"),
+            Colour(file, Text(file, node, "backdrop", "appIcon"), "appIcon.backdrop"));
     }
 
     private SourceLanguage ReadLanguage(string filename)

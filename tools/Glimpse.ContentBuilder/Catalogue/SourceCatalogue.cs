@@ -4,10 +4,12 @@ namespace Glimpse.ContentBuilder.Catalogue;
 
 /// <summary>
 /// Everything a pack is built from: languages in the order the language list shows them,
-/// subcategories and categories in their display order, and the release's settings changes.
+/// subcategories and categories in their display order, the release's settings changes, and the
+/// game's icon (none when the catalogue names none: the pack then has no icon files).
 /// </summary>
 internal sealed record SourceCatalogue(
     IReadOnlyList<SourceLanguage> Languages,
     IReadOnlyList<SourceSubcategory> Subcategories,
     IReadOnlyList<SourceCategory> Categories,
-    JsonObject SettingsChanges);
+    JsonObject SettingsChanges,
+    SourceAppIcon? AppIcon = null);

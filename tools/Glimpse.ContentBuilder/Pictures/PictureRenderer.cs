@@ -34,6 +34,42 @@ internal static class PictureRenderer
         DrawFlag(canvas, picture);
     });
 
+    /// <summary>Below this size the icon shows one picture: two would blur into a smudge.</summary>
+    public const int SmallestTwoPictureIcon = 48;
+
+    /// <summary>
+    /// The game's icon at one size: a rounded tile shaded from a lighter top, the picture on it
+    /// and the badge over its lower right corner; small sizes show the badge (or the picture) alone.
+    /// </summary>
+    public static byte[] RenderAppIcon(string pictureSvg, string? badgeSvg, SKColor backdrop, int size) => Paint(size, SKColors.Transparent, canvas =>
+    {
+        var margin = size * 0.04f;
+        var tile = new SKRect(margin, margin, size - margin, size - margin);
+        backdrop.ToHsl(out var hue, out var saturation, out var lightness);
+        using (var shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, tile.Top), new SKPoint(0, tile.Bottom),
+            [SKColor.FromHsl(hue, saturation, Math.Min(100, lightness + 10)), backdrop],
+            SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { Shader = shader, IsAntialias = true })
+            canvas.DrawRoundRect(tile, size * 0.22f, size * 0.22f, paint);
+
+        if (size < SmallestTwoPictureIcon || badgeSvg is null)
+        {
+            using var only = Load(badgeSvg ?? pictureSvg);
+            var inset = size * 0.14f;
+            DrawFitted(canvas, only, SKRect.Inflate(tile, -inset, -inset));
+            return;
+        }
+
+        using (var picture = Load(pictureSvg))
+            DrawFitted(canvas, picture, new SKRect(tile.Left + size * 0.12f, tile.Top + size * 0.10f, tile.Left + size * 0.70f, tile.Top + size * 0.68f));
+        using var badge = Load(badgeSvg);
+        var badgeBox = new SKRect(size * 0.38f, size * 0.38f, size * 0.90f, size * 0.90f);
+        using (var shadow = new SKPaint { Color = ShadowColor, IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size / 64f) })
+            canvas.DrawCircle(badgeBox.MidX + size / 128f, badgeBox.MidY + size / 64f, badgeBox.Width * 0.36f, shadow);
+        DrawFitted(canvas, badge, badgeBox);
+    });
+
     /// <summary>
     /// The scratch-off brush: a white disc whose edge fades out, so each stamp rubs the film
     /// away softly.
