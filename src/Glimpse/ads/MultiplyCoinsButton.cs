@@ -37,7 +37,7 @@ public sealed class MultiplyCoinsButton : Component
     {
         var game = GameController.Instance;
         if (multiplayer != null && game != null)
-            multiplayer.Content = game.CoinsMultiplayer.ToString(CultureInfo.InvariantCulture) + "X";
+            Utils.SetArabic(multiplayer, game.CoinsMultiplayer.ToString(CultureInfo.InvariantCulture) + "X");
         but ??= GetComponent<Button>();
         but?.OnClick.AddListener(ShowAd);
     }
@@ -71,7 +71,7 @@ public sealed class MultiplyCoinsButton : Component
 
         game.shouldShowInterstitial = false;
         var m = game.CoinsMultiplayer;
-        if (costLabel != null) costLabel.Content = "+" + (m * rewardBase).ToString(CultureInfo.InvariantCulture);
+        Utils.SetArabic(costLabel, "+" + (m * rewardBase).ToString(CultureInfo.InvariantCulture));
         watched?.Invoke();
         game.EarnCoins(rewardBase * (m - 1), true);
         Owner.SetActive(false);

@@ -75,10 +75,11 @@ public sealed class RewardedAdButton : Component
         var game = GameController.Instance!;
         var get = game.GetLocalizedValue(LocalizationItemType.get);
         var coins = game.GetLocalizedValue(LocalizationItemType.coins).ToLowerInvariant();
+        // The label's own shaper orders the whole line, so the amount sits right in a right-to-left text too.
         var offer = isFullLabel
-            ? string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", RightToLeftShaper.Shape(get), ads.RewardAmount, RightToLeftShaper.Shape(coins))
-            : string.Format(CultureInfo.InvariantCulture, " {0} {1}", RightToLeftShaper.Shape(coins), ads.RewardAmount);
-        if (textLabel != null) textLabel.Content = offer;
+            ? string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", get, ads.RewardAmount, coins)
+            : string.Format(CultureInfo.InvariantCulture, " {0} {1}", coins, ads.RewardAmount);
+        ShowText(textLabel, offer);
         CheckAd();
     }
 
@@ -143,7 +144,8 @@ public sealed class RewardedAdButton : Component
     {
         timerSet = false;
         tcounter -= Runtime.Time.UnscaledDeltaTime * 1000.0;
-        DisableButton(GetRemainingTime(tcounter));
+        // The last tick keeps "00:01" up for the one frame until the clock is checked again.
+        DisableButton(tcounter > 0 || Timeformat.Length == 0 ? GetRemainingTime(tcounter) : Timeformat);
         if (tcounter <= 0)
         {
             // The next frame checks the clock again: it either resumes the countdown or ends the cool-down.
@@ -176,7 +178,7 @@ public sealed class RewardedAdButton : Component
     {
         if (adButton != null) adButton.Interactable = false;
         timer?.SetActive(true);
-        if (timeLabel != null) timeLabel.Content = text;
+        ShowText(timeLabel, text);
         icon?.SetActive(false);
     }
 
@@ -214,6 +216,14 @@ public sealed class RewardedAdButton : Component
         icon?.SetActive(!value);
         loading = value;
         if (value && adButton != null) adButton.Interactable = false;
+    }
+
+    /// <summary>Labels built with the game's widgets shape their text themselves; a bare text widget takes it as it is.</summary>
+    private static void ShowText(Text? label, string text)
+    {
+        if (label == null) return;
+        if (label.Owner.GetComponent<ShapedText>() != null) Utils.SetArabic(label, text);
+        else label.Content = text;
     }
 
     /// <summary>The cool-down setting as a time span; an unreadable or negative one is logged and the default is used.</summary>

@@ -229,7 +229,7 @@ public class AdsControllerTests
         h.Ads.PrepareRewarded(null);
         h.Ads.PrepareBanner(null);
 
-        Assert.Equal(stored, h.Game.Runtime.Preferences.GetInt("gdpr", -1));
+        Assert.Equal(stored, h.Runtime.Preferences.GetInt("gdpr", -1));
         Assert.Equal(nonPersonalized, h.Controller.NonpersonalizedAds);
         Assert.Equal(3, h.Sdk.Loads.Count);
         Assert.All(h.Sdk.Loads, load => Assert.Equal(nonPersonalized, load.Request.IsNonPersonalized));
@@ -378,7 +378,7 @@ public class AdsControllerTests
     public void A_shown_banner_makes_room_and_killing_it_gives_the_room_back()
     {
         using var h = new AdsHarness();
-        var room = h.Game.Runtime.CreateObject("Layout").AddComponent<RecordingBannerRoom>();
+        var room = h.Runtime.CreateObject("Layout").AddComponent<RecordingBannerRoom>();
         var shown = new List<bool>();
         h.Ads.PrepareBanner(loaded => h.Ads.ShowBanner(shown.Add, null));
         h.Frames(2);
@@ -471,7 +471,7 @@ public class AdsControllerTests
     {
         public int ZintraBannerHeightOnNarrowScreen()
         {
-            h.Game.Runtime.CanvasSize = new System.Numerics.Vector2(720, 1280);
+            h.Runtime.CanvasSize = new System.Numerics.Vector2(720, 1280);
             return h.Ads.BannerHeightInPixels;
         }
     }

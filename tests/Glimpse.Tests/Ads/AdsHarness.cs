@@ -1,46 +1,73 @@
 using Glimpse.Ads;
 using Glimpse.Core;
-using Glimpse.Tests.Core;
+using Glimpse.Engine.Hosting;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Time;
+using Glimpse.Engine.UI;
+using Glimpse.Play;
 using Glimpse.Tests.Support;
+using Glimpse.Texts;
 
 namespace Glimpse.Tests.Ads;
 
 /// <summary>
 /// A game controller with the real ads controller over the scripted SDK and consent service, on a
-/// manual clock. The controller's first frame (consent, start of the network) has run.
+/// headless host (manual clock, scripted pointer). The ads controller's first frame (consent,
+/// start of the network) has run. Given a data folder, a second harness is the same player
+/// starting the game again.
 /// </summary>
 public sealed class AdsHarness : IDisposable
 {
-    public AdsHarness(GameSettings? settings = null, ScriptedConsentSdk? consent = null, Action<ScriptedAdsSdk>? script = null)
+    public AdsHarness(GameSettings? settings = null, ScriptedConsentSdk? consent = null, Action<ScriptedAdsSdk>? script = null,
+        string? dataFolder = null, DateTime? clockStart = null, bool withAds = true)
     {
         Logs = new LogRecorder();
-        Game = new ControllerHarness(settings ?? new GameSettings { debugButton = true, adMob = true });
+        Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = dataFolder, ClockStart = clockStart });
+        var label = Runtime.CreateObject("Coins");
+        label.Tag = "coinText";
+        CoinsLabel = label.AddComponent<Text>();
+        Object = Runtime.CreateObject("GameController");
+        Controller = Object.AddComponent<GameController>();
+        Controller.ApplySettingsStep(settings ?? new GameSettings { debugButton = true, adMob = true });
+        Controller.ApplyGameDataStep(new LocalizationData
+        {
+            tasksData = [],
+            subCategories = [],
+            gameItems = [new LocalizationItem(LocalizationItemType.get, "Get"), new LocalizationItem(LocalizationItemType.coins, "Coins")],
+        });
+        Controller.Coins = Controller.SaveManager!.GetCoins();
         Sdk = new ScriptedAdsSdk();
         script?.Invoke(Sdk);
         Consent = consent ?? new ScriptedConsentSdk();
-        Ads = Game.Object.AddComponent(new AdsController { sdk = Sdk, consent = Consent });
-        Game.Controller.ads = Ads;
+        if (withAds)
+        {
+            Controller.ads = Object.AddComponent(new AdsController { sdk = Sdk, consent = Consent });
+        }
         Frames(2);
     }
 
-    public ControllerHarness Game { get; }
+    public HeadlessHost Host { get; }
+    public Engine.Runtime.GameRuntime Runtime => Host.Runtime;
+    public ManualClock Clock => Host.Clock;
+    public SceneObject Object { get; }
+    public GameController Controller { get; }
+    public Text CoinsLabel { get; }
     public ScriptedAdsSdk Sdk { get; }
     public ScriptedConsentSdk Consent { get; }
-    public AdsController Ads { get; }
+    public AdsController Ads => Controller.ads ?? throw new InvalidOperationException("This harness has no ads controller.");
     public LogRecorder Logs { get; }
-    public GameController Controller => Game.Controller;
 
-    /// <summary>Runs frames, so the reports the SDK made reach the controller.</summary>
-    public void Frames(int count = 1)
-    {
-        for (var i = 0; i < count; i++) Game.RunFrame();
-    }
+    /// <summary>Runs frames of 1/60 s, so the reports the SDK made reach the controller.</summary>
+    public void Frames(int count = 1) => Host.RunFrames(count);
 
     public List<string> Info => Logs.Lines.Select(line => line.Message).ToList();
 
     public void Dispose()
     {
-        Game.Dispose();
+        foreach (var root in Runtime.Roots.ToArray()) root.Destroy();
+        Host.RunFrames(1);
+        Host.Dispose();
+        LevelStateController.hintsCost.Clear();
         Logs.Dispose();
     }
 }
