@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
@@ -8,6 +9,7 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Platform;
 
 namespace Glimpse.Desktop;
 
@@ -21,7 +23,18 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    private static int Main(string[] args) => Run(args, ResourceStore.DefaultRoot);
+    /// <summary>
+    /// The desktop build's services, fresh for each run: the house ads of the content pack with the
+    /// game's own consent popup; no cloud-save or share provider yet; the packaged content.
+    /// </summary>
+    private static GameServices DesktopServices => new() { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk() };
+
+    private static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        NativeLibraries.Install();
+        return Run(args, ResourceStore.DefaultRoot);
+    }
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, string contentRoot)
@@ -119,6 +132,7 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
+        GameServices.Install(host.Runtime, DesktopServices);
         GlimpseGame.Start(host.Runtime, options.Gallery);
         var driver = new HeadlessDriver(host);
 
@@ -145,7 +159,7 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot);
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices);
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try

@@ -44,8 +44,10 @@ public sealed class GlimpseGame
 
     /// <summary>
     /// Gives the runtime its platform services: the data folder (saves, preferences, masks, log),
-    /// the packaged content, sound, web and browser. Whatever is null keeps the runtime's own
-    /// default (its content folder next to the executable, no network, a browser that only records).
+    /// the packaged content, sound, web and browser, and the game-level services of the build (ads,
+    /// consent, cloud saves, sharing, the resources manager). Whatever is null keeps the default
+    /// (its content folder next to the executable, no network, a browser that only records,
+    /// <see cref="GameServices.None"/>).
     /// </summary>
     public static void Compose(
         GameRuntime runtime,
@@ -53,9 +55,11 @@ public sealed class GlimpseGame
         IAudioBackend? audio = null,
         IWebClient? web = null,
         IBrowser? browser = null,
-        string? contentRoot = null)
+        string? contentRoot = null,
+        GameServices? services = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameServices.Install(runtime, services ?? GameServices.None);
         runtime.Data = new DataFiles(Path.GetFullPath(dataFolder));
         if (contentRoot != null) runtime.Resources = new ResourceStore(contentRoot);
         if (audio != null) runtime.Audio = audio;
@@ -69,27 +73,44 @@ public sealed class GlimpseGame
         ArgumentNullException.ThrowIfNull(runtime);
         var game = new GlimpseGame(runtime, startOnGallery);
         runtime.MakeCurrent();
-        Glimpse.Core.GameRandom.SeedFromTicks(runtime.Clock.UtcNow.Ticks);
         RegisterTemplates(runtime.Templates);
         RegisterScenes(runtime.Scenes);
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");
+        RemoveStaleTemporaryFiles(runtime.Data);
         runtime.Scenes.LoadScene(game.FirstScene);
         return game;
+    }
+
+    /// <summary>Writes killed half-way (a crash, a kill during a save) leave their temporary files; nothing else would remove them.</summary>
+    private static void RemoveStaleTemporaryFiles(IDataFiles data)
+    {
+        var removed = data.RemoveStaleTemporaryFiles(reason => Log.Warning($"A temporary file an interrupted write left could not be removed: {reason}"));
+        if (removed > 0) Log.Info($"Removed {removed} temporary files that interrupted writes left in the data folder.");
     }
 
     /// <summary>Every scene of the game, by index: the one place that says which builder makes which scene.</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(StartMenuScene, Glimpse.UI.StartMenuScene.Build);
-        // Until the game scene exists, it opens the widget gallery.
-        scenes.Register(GameScene, WidgetGallery.Build);
+        scenes.Register(GameScene, BuildGameScene);
         scenes.Register(GalleryScene, WidgetGallery.Build);
+    }
+
+    /// <summary>
+    /// Every load of the game scene starts a new level state before anything of the scene is made;
+    /// the level screen itself is the widget gallery for now.
+    /// </summary>
+    private static void BuildGameScene(GameRuntime runtime)
+    {
+        Play.LevelState.BeginLevel(runtime);
+        WidgetGallery.Build(runtime);
     }
 
     /// <summary>The object templates the game instantiates by name.</summary>
     public static void RegisterTemplates(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        Glimpse.UI.BootTemplates.Register(templates);
+        templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
+        Glimpse.UI.PopupCatalogue.Register(templates);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Input;
 
 namespace Glimpse.Desktop.Automation;
@@ -46,15 +47,28 @@ public sealed class AutomationScript
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("steps", out var stepsProperty)) root = stepsProperty;
-            if (root.ValueKind != JsonValueKind.Array)
-                throw new ScriptFormatException("The script must be a JSON array of steps (or an object with a \"steps\" array).");
-
-            var steps = new List<ScriptStep>();
-            foreach (var element in root.EnumerateArray()) steps.Add(ParseStep(steps.Count + 1, element));
-            return new AutomationScript(steps);
+            try
+            {
+                return FromDocument(document);
+            }
+            catch (Exception ex) when (ex is not ScriptFormatException && MalformedText.Is(ex))
+            {
+                // A key with half of a surrogate pair, say: valid JSON whose text cannot be read.
+                throw new ScriptFormatException($"The script holds text that cannot be read: {ex.Message}");
+            }
         }
+    }
+
+    private static AutomationScript FromDocument(JsonDocument document)
+    {
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("steps", out var stepsProperty)) root = stepsProperty;
+        if (root.ValueKind != JsonValueKind.Array)
+            throw new ScriptFormatException("The script must be a JSON array of steps (or an object with a \"steps\" array).");
+
+        var steps = new List<ScriptStep>();
+        foreach (var element in root.EnumerateArray()) steps.Add(ParseStep(steps.Count + 1, element));
+        return new AutomationScript(steps);
     }
 
     private static ScriptStep ParseStep(int index, JsonElement element)
@@ -97,9 +111,36 @@ public sealed class AutomationScript
                     throw Error(index, $"\"frames\" takes a whole number from 0 to {MaxFrames}, got {value.GetRawText()}.");
                 return new ScriptStep(index, ScriptStepKind.Frames, "", frames);
             }
+            case "drag": return ParseDrag(index, value);
             default:
-                throw Error(index, $"unknown step \"{property.Name}\"; known steps: click, clickText, type, key, wait, frames, screenshot, dump, expectText.");
+                throw Error(index, $"unknown step \"{property.Name}\"; known steps: click, clickText, type, key, wait, frames, screenshot, dump, expectText, drag.");
         }
+    }
+
+    // {"drag": {"on": "Canvas/Picture", "points": [[0.1, 0.5], [0.9, 0.5]]}}: press at the first
+    // point, move through the others, release at the last.
+    private static ScriptStep ParseDrag(int index, JsonElement value)
+    {
+        const string shape = "\"drag\" takes {\"on\": \"object path\", \"points\": [[x, y], ...]} with two or more points as fractions from 0 to 1 of the object";
+        if (value.ValueKind != JsonValueKind.Object
+            || !value.TryGetProperty("on", out var on) || on.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(on.GetString())
+            || !value.TryGetProperty("points", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw Error(index, shape + $", got {value.GetRawText()}.");
+        }
+        var points = new List<System.Numerics.Vector2>();
+        foreach (var point in list.EnumerateArray())
+        {
+            if (point.ValueKind != JsonValueKind.Array || point.GetArrayLength() != 2
+                || !point[0].TryGetSingle(out var x) || !point[1].TryGetSingle(out var y)
+                || x is < 0f or > 1f || y is < 0f or > 1f)
+            {
+                throw Error(index, shape + $"; the point {point.GetRawText()} is not one.");
+            }
+            points.Add(new System.Numerics.Vector2(x, y));
+        }
+        if (points.Count < 2) throw Error(index, shape + $"; it has {points.Count}.");
+        return new ScriptStep(index, ScriptStepKind.Drag, on.GetString()!, 0, Key.None, points);
     }
 
     private static string String(int index, JsonProperty property)

@@ -99,6 +99,13 @@ public sealed class ScriptRunner
                     throw new ScriptFailedException(step, $"the tree could not be written: {ex.Message}");
                 }
                 break;
+            case ScriptStepKind.Drag:
+            {
+                var target = runtime.FindByPath(step.Text) ?? throw new ScriptFailedException(step, $"no object at the path \"{step.Text}\".");
+                if (!target.ActiveInHierarchy) throw new ScriptFailedException(step, $"\"{target.Path}\" is not active.");
+                Drag(target, step.Points ?? []);
+                break;
+            }
             case ScriptStepKind.ExpectText:
                 if (FindText(step.Text) == null)
                     throw new ScriptFailedException(step, $"no visible text shows \"{step.Text}\"{VisibleTextsHint()}.");
@@ -125,6 +132,30 @@ public sealed class ScriptRunner
         input.PressPointer();
         Frame();
         input.PointerPosition = canvasPoint;
+        input.ReleasePointer();
+        Frame();
+    }
+
+    // A pointer held down and moved through the points a few frames per leg, as a hand would.
+    private void Drag(SceneObject target, IReadOnlyList<Vector2> fractions)
+    {
+        const int framesPerLeg = 6;
+        var corners = target.Transform.GetCanvasCorners();
+        Vector2 At(Vector2 f) => corners[0] + (corners[3] - corners[0]) * f.X + (corners[1] - corners[0]) * f.Y;
+        var input = _driver.Runtime.Input;
+        input.PointerPosition = At(fractions[0]);
+        input.PressPointer();
+        Frame();
+        for (var i = 1; i < fractions.Count; i++)
+        {
+            var from = At(fractions[i - 1]);
+            var to = At(fractions[i]);
+            for (var f = 1; f <= framesPerLeg; f++)
+            {
+                input.PointerPosition = Vector2.Lerp(from, to, f / (float)framesPerLeg);
+                Frame();
+            }
+        }
         input.ReleasePointer();
         Frame();
     }

@@ -11,4 +11,5 @@ public enum ScriptStepKind
     Screenshot,
     Dump,
     ExpectText,
+    Drag,
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
@@ -9,7 +10,8 @@ namespace Glimpse.Desktop.Automation;
 /// <summary>
 /// The scene tree as JSON, for checking a screen without looking at it: every object with its path,
 /// its active flags and whether the player can see it, its text and, for buttons, whether they can
-/// be pressed. Children of inactive objects are left out (nothing below them shows).
+/// be pressed, and what components with an <see cref="IAutomationState"/> report (a mode's stage,
+/// its open planks, the crosshair's position). Children of inactive objects are left out.
 /// </summary>
 public static class TreeDump
 {
@@ -51,6 +53,12 @@ public static class TreeDump
         };
         if (obj.GetComponent<Text>() is { } text) node["text"] = text.Content;
         if (obj.GetComponent<Button>() is { } button) node["interactable"] = button.IsInteractable();
+        foreach (var described in obj.GetComponents<IAutomationState>())
+        {
+            var state = node["state"] as JsonObject ?? new JsonObject();
+            foreach (var (name, value) in described.AutomationState()) state[name] = value;
+            node["state"] = state;
+        }
         into.Add(node);
         if (!obj.ActiveInHierarchy) return;
         foreach (var child in obj.Children.ToArray()) Add(child, visible, into);

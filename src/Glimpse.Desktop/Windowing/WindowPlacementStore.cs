@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Storage;
 
@@ -26,6 +27,7 @@ public sealed class WindowPlacementStore
 
     public WindowPlacement? Load()
     {
+        RemoveOldTemporaryFile();
         string json;
         try
         {
@@ -46,7 +48,7 @@ public sealed class WindowPlacementStore
                 throw new JsonException($"{placement.Width} × {placement.Height} is too small to be a window");
             return placement;
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException)
+        catch (Exception ex) when (MalformedText.Is(ex))
         {
             var keptAs = KeepAside();
             _keepExistingFile = keptAs == null;
@@ -62,13 +64,26 @@ public sealed class WindowPlacementStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(placement, JsonOptions));
-            File.Move(temporary, FilePath, overwrite: true);
+            // A fresh name, created exclusively: a link planted in the data folder is never written through.
+            TemporaryFiles.WriteReplacing(FilePath, JsonSerializer.SerializeToUtf8Bytes(placement, JsonOptions));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not save the window placement to '{FilePath}': {ex.Message}");
+        }
+    }
+
+    /// <summary>Earlier versions wrote through "window.json.tmp", which a kill left behind; only a plain file of that name is ours.</summary>
+    private void RemoveOldTemporaryFile()
+    {
+        var old = new FileInfo(FilePath + ".tmp");
+        try
+        {
+            if (old.Exists && old.LinkTarget == null) old.Delete();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the old temporary file '{old.FullName}': {ex.Message}");
         }
     }
 

@@ -88,7 +88,8 @@ public sealed class ResourceStore
         return decode(file, bytes);
     }
 
-    private static string DecodeText(string path, byte[] bytes)
+    /// <summary>A record's bytes as text: UTF-8 only (a byte-order mark is dropped); anything else is a read error.</summary>
+    internal static string DecodeText(string path, byte[] bytes)
     {
         try
         {

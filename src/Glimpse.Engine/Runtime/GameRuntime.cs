@@ -40,7 +40,8 @@ namespace Glimpse.Engine.Runtime;
 /// </summary>
 public sealed class GameRuntime
 {
-    private static GameRuntime? _current;
+    // Per flow of execution, so that games running side by side (tests in parallel) each see their own.
+    private static readonly AsyncLocal<GameRuntime?> _current = new();
 
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _pendingStarts = [];
@@ -75,12 +76,12 @@ public sealed class GameRuntime
     }
 
     /// <summary>The runtime objects are made in when no parent says otherwise.</summary>
-    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running.");
+    public static GameRuntime Current => _current.Value ?? throw new InvalidOperationException("No game runtime is running.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => _current.Value != null;
 
     /// <summary>The current runtime or null, read once: safe from other threads (log lines), where a check then a read could race.</summary>
-    public static GameRuntime? CurrentOrNull => Volatile.Read(ref _current);
+    public static GameRuntime? CurrentOrNull => _current.Value;
 
     public IClock Clock { get; }
     public FrameTime Time { get; }
@@ -145,12 +146,12 @@ public sealed class GameRuntime
     public IWebClient Web { get; set; } = new OfflineWebClient();
     public IBrowser Browser { get; set; } = new RecordingBrowser();
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => _current.Value = this;
 
     /// <summary>Forgets the current runtime (tests end with it, so no test sees another's objects).</summary>
     public static void ClearCurrent(GameRuntime runtime)
     {
-        if (_current == runtime) _current = null;
+        if (_current.Value == runtime) _current.Value = null;
     }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
@@ -239,8 +240,8 @@ public sealed class GameRuntime
     /// </summary>
     public void RunFrame(Action? draw = null)
     {
-        var previous = _current;
-        _current = this;
+        var previous = _current.Value;
+        _current.Value = this;
         try
         {
             // The steps are those of the list at the top of this class, in its order.
@@ -264,7 +265,7 @@ public sealed class GameRuntime
         }
         finally
         {
-            _current = previous ?? this;
+            _current.Value = previous ?? this;
         }
     }
 

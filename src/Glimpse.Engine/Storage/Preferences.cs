@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.Engine.Storage;
@@ -140,7 +141,7 @@ public sealed class Preferences
         {
             Parse(bytes);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException)
+        catch (Exception ex) when (MalformedText.Is(ex))
         {
             _values.Clear();
             var keptAs = KeepAside();

@@ -19,6 +19,9 @@ public sealed partial class GameController
     public LoadingManager? LoadingManager;
     public GenericPopupController? popup;
 
+    /// <summary>Present once ads are on and the build has an ads SDK.</summary>
+    public Ads.AdsController? ads;
+
     private bool _reloadPending;
 
     /// <summary>True while an initialization task runs (until its loading is ready).</summary>
@@ -30,12 +33,12 @@ public sealed partial class GameController
     /// </summary>
     public bool RunsStartup { get; init; }
 
-    partial void BeginStartup()
+    private partial void BeginStartup()
     {
         if (RunsStartup) StartTask(Initialization());
     }
 
-    partial void ReloadGame()
+    private partial void ReloadGame()
     {
         if (_reloadPending) return;
         if (!Runtime.Scenes.IsRegistered(GlimpseGame.StartMenuScene))
@@ -53,16 +56,29 @@ public sealed partial class GameController
         };
     }
 
-    partial void PlaySound(string name) => SoundsController.instance?.PlaySound(name);
+    private partial void PlaySound(string name) => SoundsController.instance?.PlaySound(name);
 
-    /// <summary>Makes the web-hosted resources manager (provided with the web-hosted content).</summary>
-    partial void CreateRemoteResourcesManager(ref ResourcesManager? manager);
+    /// <summary>The services this build brings (an absent one is logged where it would be used).</summary>
+    public GameServices Services => GameServices.Of(Runtime);
 
-    /// <summary>Unloads the content archives the web-hosted manager opened (provided with the web-hosted content).</summary>
-    partial void UnloadRemoteContent();
+    /// <summary>The resources manager the loading settings ask for, as the build's factory makes it.</summary>
+    private ResourcesManager CreateRemoteResourcesManager(LocalResourcesManager packaged) =>
+        Services.ResourcesManagerFactory(LoadingSettings, packaged);
 
-    /// <summary>Adds the ads controller once loading is done, when ads are on and there is none yet (provided with the ads).</summary>
-    partial void AddAdsController();
+    /// <summary>Unloads what the previous run's resources manager opened (content archives of web-hosted content).</summary>
+    private void UnloadRemoteContent() => ResourcesManager?.Unload();
+
+    /// <summary>Adds the ads controller once loading is done, when ads are on and there is none yet.</summary>
+    private void AddAdsController()
+    {
+        if (ads != null && ads.State != Engine.Scene.ComponentState.Destroyed) return;
+        if (Services.Ads is not { } sdk)
+        {
+            Log.Warning("Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
+            return;
+        }
+        ads = Owner.AddComponent(new Ads.AdsController { sdk = sdk, consent = Services.Consent });
+    }
 
     private IEnumerator Initialization()
     {
@@ -85,13 +101,7 @@ public sealed partial class GameController
         LoadingSettings = local.Get<LoadingSettingsResource, LoadingSettings>().GetFirst() ?? FallbackLoadingSettings();
         ChooseLanguage();
 
-        ResourcesManager? remote = null;
-        if (LoadingSettings.isContentStoredOnWebServer)
-        {
-            CreateRemoteResourcesManager(ref remote);
-            if (remote == null) Log.Warning("Web-hosted content is not available in this build; the packaged content is used.");
-        }
-        ResourcesManager = remote ?? local;
+        ResourcesManager = CreateRemoteResourcesManager(local);
 
         var manager = AddComponent<LoadingManager>();
         LoadingManager = manager;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.UI;
@@ -8,6 +9,8 @@ using Glimpse.Loading;
 using Glimpse.Persistence;
 using Glimpse.Play;
 using Glimpse.Texts;
+using Glimpse.UI;
+using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.Core;
 
@@ -19,7 +22,10 @@ namespace Glimpse.Core;
 /// </summary>
 public sealed partial class GameController : Component
 {
-    public static GameController? Instance { get; private set; }
+    private static readonly RuntimeLocal<GameController> Instances = new();
+
+    /// <summary>The live controller of the running game, or none.</summary>
+    public static GameController? Instance => Instances.Current;
 
     public LoadingSettings LoadingSettings { get; set; } = new();
     public GameSettings? GameSettings { get; set; }
@@ -44,7 +50,22 @@ public sealed partial class GameController : Component
     public char[]? RandomLetters { get; set; }
     public bool IsCategoryCompleted { get; set; }
     public bool IsSharing { get; set; }
-    public int Coins { get; set; }
+    /// <summary>The coin purse; every change is announced through <see cref="CoinsChanged"/>.</summary>
+    public int Coins
+    {
+        get => _coins;
+        set
+        {
+            if (_coins == value) return;
+            _coins = value;
+            CoinsChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new count whenever the purse changes; the coin labels listen to it.</summary>
+    public event Action<int>? CoinsChanged;
+
+    private int _coins;
     public Localization? CurrentLocalization { get; set; }
 
     /// <summary>The player's data folder, where the save file lives.</summary>
@@ -61,29 +82,40 @@ public sealed partial class GameController : Component
         }
 
         Runtime.TargetFrameRate = 60;
-        Instance = this;
+        Instances.Set(Runtime, this);
         Owner.KeepAcrossSceneLoads();
         BeginStartup();
     }
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(Instance, this)) return;
+        if (!ReferenceEquals(Instances.Get(Runtime), this)) return;
         LevelStateController.OnDataSave -= SaveGameState;
-        Instance = null;
+        Instances.Set(Runtime, null);
     }
 
-    /// <summary>Starts the initialization task (provided by the start-up part).</summary>
-    partial void BeginStartup();
+    // Declared with an access modifier, so that a part missing its body fails the build instead of vanishing.
 
-    /// <summary>Loads the start menu and runs the initialization again (provided by the start-up part).</summary>
-    partial void ReloadGame();
+    /// <summary>Starts the initialization task.</summary>
+    private partial void BeginStartup();
 
-    /// <summary>Plays a named sound (provided with the sound controller).</summary>
-    partial void PlaySound(string name);
+    /// <summary>Loads the start menu and runs the initialization again.</summary>
+    private partial void ReloadGame();
 
-    /// <summary>Queues the popup that offers a cloud-saved record (provided with the popups).</summary>
-    partial void ShowSavedProgressPopup(ThemeColorEnum color);
+    /// <summary>Plays a named sound.</summary>
+    private partial void PlaySound(string name);
+
+    /// <summary>Offers the kept cloud record; it waits behind a popup that is already up.</summary>
+    private void ShowSavedProgressPopup(ThemeColorEnum color)
+    {
+        if (popup == null)
+        {
+            Log.Warning("A saved progress ahead of this one was found, but there is no popup controller to offer it.");
+            return;
+        }
+        var offered = savedProgress;
+        popup.Open<SavedProgressPopup>(new PopupSettings(color), page => page.Progress = offered);
+    }
 
     /// <summary>Reloads the game unless a start-up is still running (neither ready nor failed).</summary>
     public void Reload()
@@ -179,7 +211,6 @@ public sealed partial class GameController : Component
     {
         Coins -= LevelStateController.GetHintPrice(hint);
         RequireSaveManager().SetCoinsData(Coins);
-        RefreshCoinsDisplay();
     }
 
     /// <summary>Adds coins (a negative value takes them); they reach the file with the next save.</summary>
@@ -188,15 +219,10 @@ public sealed partial class GameController : Component
         Coins += value;
         if (sound) PlaySound("coins");
         RequireSaveManager().SetCoinsData(Coins);
-        RefreshCoinsDisplay();
     }
 
-    /// <summary>Shows the purse in the label tagged "coinText", when the screen has one.</summary>
-    public void RefreshCoinsDisplay()
-    {
-        var label = Runtime.FindWithTag("coinText")?.GetComponent<Text>();
-        if (label != null) label.Content = GetCoinsCount().ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>Tells the coin labels the purse again (a label made since the last change shows it on its own).</summary>
+    public void RefreshCoinsDisplay() => CoinsChanged?.Invoke(Coins);
 
     // ---- services ----
 

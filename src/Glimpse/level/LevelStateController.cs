@@ -4,28 +4,41 @@ using Glimpse.Engine.Scene;
 namespace Glimpse.Play;
 
 /// <summary>
-/// The state of the level being played. It is class-wide, because the letter board, the hints,
-/// the modes, the win flow and the game controller all read it directly.
+/// The level being played. Its state is reached class-wide, because the letter board, the hints,
+/// the modes, the win flow and the game controller all read it directly; each name here reads and
+/// writes the <see cref="LevelState"/> that the game scene made for this level.
 /// </summary>
 public partial class LevelStateController : Component
 {
     /// <summary>True while level input is blocked.</summary>
-    public static bool isPaused = true;
+    public static bool isPaused
+    {
+        get => LevelState.Current.isPaused;
+        set => LevelState.Current.isPaused = value;
+    }
 
     /// <summary>True once the level state is built; the letter board and the next-level prefetch wait for it.</summary>
-    public static bool IsLevelReady { get; set; }
+    public static bool IsLevelReady
+    {
+        get => LevelState.Current.IsLevelReady;
+        set => LevelState.Current.IsLevelReady = value;
+    }
 
     /// <summary>Working copy of the current category's saved progress; every used hint is recorded here.</summary>
-    public static LevelInfo infoTosave;
+    public static ref LevelInfo infoTosave => ref LevelState.Current.infoTosave;
 
     /// <summary>Raised with a copy of <see cref="infoTosave"/> whenever the progress is to be saved.</summary>
-    public static event Action<LevelInfo>? OnDataSave;
+    public static event Action<LevelInfo>? OnDataSave
+    {
+        add => LevelState.Current.OnDataSave += value;
+        remove => LevelState.Current.OnDataSave -= value;
+    }
 
     /// <summary>
     /// Price of every hint in coins. Kept across levels: an entry holds its value until a later
     /// level overwrites it; the multiple-choice prices exist once that mode has started.
     /// </summary>
-    public static Dictionary<Hint, int> hintsCost = [];
+    public static Dictionary<Hint, int> hintsCost => LevelState.Current.hintsCost;
 
     /// <summary>The price of a hint; a hint without a price yet is a programming error.</summary>
     public static int GetHintPrice(Hint hint) =>
@@ -34,7 +47,11 @@ public partial class LevelStateController : Component
             : throw new KeyNotFoundException($"The hint {hint} has no price for this level.");
 
     /// <summary>Hands a copy of the progress to the save routine.</summary>
-    public static void RaiseDataSave() => OnDataSave?.Invoke(infoTosave);
+    public static void RaiseDataSave()
+    {
+        var state = LevelState.Current;
+        state.OnDataSave?.Invoke(state.infoTosave);
+    }
 
     /// <summary>The prices the settings give directly.</summary>
     public static void SetBasePrices(GameSettings settings)

@@ -61,7 +61,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.internet_connection),
                     () => new CoroutineWithData<bool>(CheckConnection(settings.checkInternetConnectionUrl ?? ""))),
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.host_connection),
-                    () => new CoroutineWithData<bool>(CheckConnection(settings.httpStorageUrl + "/Downloads/" + settings.checkHostConnectionFile))),
+                    () => new CoroutineWithData<bool>(CheckHostConnection(settings))),
             ]);
         }
 
@@ -192,6 +192,27 @@ public sealed class LoadingManager : Component, ILoadingStatus
     public void SetArabic(Text? text, string message) => Utils.SetArabic(text, message);
 
     /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
+    /// <summary>The host check; a probe file that names no file inside the pack fails it with a reason.</summary>
+    private IEnumerator CheckHostConnection(LoadingSettings settings)
+    {
+        string address;
+        try
+        {
+            address = ContentLayout.HostProbeAddress(settings);
+        }
+        catch (ArgumentException ex)
+        {
+            Log.Error($"The host check file \"{settings.checkHostConnectionFile}\" cannot be asked for: {ex.Message}");
+            return Unreachable();
+        }
+        return CheckConnection(address);
+    }
+
+    private static IEnumerator Unreachable()
+    {
+        yield return false;
+    }
+
     public IEnumerator CheckConnection(string url)
     {
         var request = Runtime.Web.HeadAsync(url);
@@ -279,12 +300,14 @@ public sealed class LoadingManager : Component, ILoadingStatus
         }
         try
         {
+            // Nothing else may stand in front of a stopped start: the error takes the frame at once.
             popup.Open<ErrorPopup>(new PopupSettings
             {
                 color = ThemeColorEnum.Negative,
                 title = Settings.getErrorPopupTitle(Language),
                 unableToClose = true,
-            });
+                replaceOpen = true,
+            }, page => page.Message = message ?? "");
             popup.CanBeClosed = false;
         }
         catch (InvalidOperationException ex)

@@ -97,13 +97,14 @@ public sealed class LocalResourcesManager : ResourcesManager
         }
     }
 
-    private static TObject? ParseRecord<TObject>(string path, string json) where TObject : class
+    /// <summary>A record from its text; malformed text is logged with the file and gives null.</summary>
+    internal static TObject? ParseRecord<TObject>(string path, string json) where TObject : class
     {
         try
         {
             return GameJson.Deserialize<TObject>(json);
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception ex) when (MalformedText.Is(ex))
         {
             Log.Error($"The packaged record \"{path}\" is not a valid {typeof(TObject).Name}: {ex.Message}");
             return null;

@@ -16,6 +16,9 @@ public abstract class ResourcesManager
     /// <summary>Loads over several frames and produces the descriptor (absent on failure) as its last value.</summary>
     public abstract IEnumerator LoadAsync<T, TObject>(T resource) where T : Resource<TObject> where TObject : class;
 
+    /// <summary>Lets go of everything this manager opened (a fresh start follows); the packaged manager holds nothing.</summary>
+    public virtual void Unload() { }
+
     public T Get<T, TObject>() where T : Resource<TObject>, new() where TObject : class
     {
         var resource = new T();

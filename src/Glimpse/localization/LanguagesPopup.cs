@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimpse.Core;
 using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Scene;
@@ -5,6 +6,8 @@ using Glimpse.Engine.Templates;
 using Glimpse.Engine.UI;
 using Glimpse.Loading;
 using Glimpse.UI;
+using Color = Glimpse.Engine.Mathematics.Color;
+using static Glimpse.UI.Widgets;
 
 namespace Glimpse.Texts;
 
@@ -21,6 +24,9 @@ public sealed class LanguagesPopup : Component, IGenericPopup
     public ObjectTemplate? rowTemplate;
 
     public LocalizationItemType title => LocalizationItemType.language;
+
+    /// <summary>The template of one language row.</summary>
+    public const string RowTemplate = PopupCatalogue.Folder + "/LanguagesPopupRow";
 
     protected override void OnCreate() => language?.SetActive(false);
 
@@ -74,5 +80,39 @@ public sealed class LanguagesPopup : Component, IGenericPopup
         if (controller == null) return;
         if (controller.SaveManager != null) controller.ResetHintsOnLanguageChange();
         controller.Reload();
+    }
+
+    /// <summary>The language page: a hidden example row that the popup copies once per language.</summary>
+    public static SceneObject BuildTemplate(SceneObject? parent, ObjectTemplate row)
+    {
+        var page = PopupPage(parent, "LanguagesPopup");
+        var example = row.Instantiate(page);
+        page.AddComponent(new LanguagesPopup { language = example, rowTemplate = row });
+        return page;
+    }
+
+    /// <summary>One language: its flag on the left and its name beside it, the whole row a button.</summary>
+    public static SceneObject BuildRow(SceneObject? parent)
+    {
+        var row = parent == null ? new SceneObject("Language") : new SceneObject("Language", parent);
+        row.AddComponent(new LayoutElement { PreferredHeight = 150 });
+        var face = AddTile(row, ThemeColorEnum.Light, shadow: true);
+        var button = row.AddComponent<Button>();
+        button.TargetGraphic = face;
+
+        var flagObject = new SceneObject("Image", row);
+        flagObject.Transform.AnchorMin = flagObject.Transform.AnchorMax = new Vector2(0, 0.5f);
+        flagObject.Transform.Pivot = new Vector2(0, 0.5f);
+        flagObject.Transform.AnchoredPosition = new Vector2(30, 0);
+        flagObject.Transform.SizeDelta = new Vector2(150, 100);
+        var flag = flagObject.AddComponent<Image>();
+        flag.PreserveAspect = true;
+        flag.RaycastTarget = false;
+
+        var nameObject = new SceneObject("Text", row);
+        nameObject.Transform.Stretch();
+        nameObject.Transform.SizeDelta = new Vector2(-420, 0);
+        AddText(nameObject, "", 56f, Ink);
+        return row;
     }
 }

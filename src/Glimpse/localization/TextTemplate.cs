@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.Texts;
@@ -16,6 +17,18 @@ public static class TextTemplate
     /// </summary>
     public const int MaxExpansions = 64;
 
+    /// <summary>
+    /// Characters the placeholders of one text may bring in, all together. A few texts that are
+    /// each long and each named many times would otherwise multiply; past the bound the
+    /// remaining placeholders are dropped.
+    /// </summary>
+    public const int MaxInsertedCharacters = 1 << 20;
+
+    /// <summary>
+    /// One pass over the text: what is read is copied out, and a placeholder's text is read next in
+    /// its place (so its own placeholders expand too), never by rebuilding the whole text. A brace
+    /// just before a placeholder may pair with the first one of what replaced it.
+    /// </summary>
     public static string Render(
         string? text,
         LocalizationItemType? key,
@@ -23,37 +36,82 @@ public static class TextTemplate
         Func<string?> categoryName)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        var expansions = 0;
-        var searchFrom = 0;
-        while (true)
-        {
-            var start = text.IndexOf("{{", searchFrom, StringComparison.Ordinal);
-            if (start < 0) return text;
-            // A closing pair before the opening one is plain text: look for the one after it.
-            var end = text.IndexOf("}}", start + 2, StringComparison.Ordinal);
-            if (end < 0)
-            {
-                // An unclosed placeholder is shown as written.
-                return text;
-            }
+        if (!text.Contains("{{", StringComparison.Ordinal)) return text;
 
-            var name = text.Substring(start + 2, end - start - 2).ToLowerInvariant();
-            string replacement;
+        var output = new StringBuilder(text.Length);
+        var input = new PendingText(text);
+        var expansions = 0;
+        var inserted = 0L;
+        // A pair of braces may only start at or after this position of the output.
+        var pairsFrom = 0;
+        while (input.TryRead(out var c))
+        {
+            output.Append(c);
+            if (c != '{' || output.Length < 2 || output[^2] != '{' || output.Length - 2 < pairsFrom) continue;
+
+            // The name runs to the first closing pair after the opening one.
+            var nameStart = output.Length;
+            var closed = false;
+            while (input.TryRead(out var n))
+            {
+                output.Append(n);
+                if (n == '}' && output.Length - nameStart >= 2 && output[^2] == '}')
+                {
+                    closed = true;
+                    break;
+                }
+            }
+            // An unclosed placeholder is shown as written, with everything after it.
+            if (!closed) return output.ToString();
+
+            var name = output.ToString(nameStart, output.Length - 2 - nameStart).ToLowerInvariant();
+            output.Length = nameStart - 2;
+            pairsFrom = Math.Max(0, output.Length - 1);
+
             if (++expansions > MaxExpansions)
             {
                 if (expansions == MaxExpansions + 1)
                     Log.Warning($"Text {(key?.ToString() ?? "without key")} refers to other texts in a cycle; placeholders past {MaxExpansions} expansions are dropped.");
-                replacement = "";
+                continue;
             }
-            else
+            var replacement = Replacement(name, key, texts, categoryName);
+            if (inserted + replacement.Length > MaxInsertedCharacters)
             {
-                replacement = Replacement(name, key, texts, categoryName);
+                Log.Warning($"Text {(key?.ToString() ?? "without key")} grows past {MaxInsertedCharacters} characters through its placeholders; the rest of them are dropped.");
+                expansions = MaxExpansions + 1;
+                continue;
             }
+            inserted += replacement.Length;
+            input.Push(replacement);
+        }
+        return output.ToString();
+    }
 
-            text = text.Remove(start, end + 2 - start).Insert(start, replacement);
-            // The inserted text is expanded in the next rounds; a brace left just before the
-            // placeholder may now form a pair with one that came after it.
-            searchFrom = Math.Max(0, start - 1);
+    /// <summary>What is left to read: the rest of the text, with the texts of placeholders to be read first.</summary>
+    private sealed class PendingText(string text)
+    {
+        private readonly List<(string Text, int Position)> _stack = [(text, 0)];
+
+        public void Push(string text)
+        {
+            if (text.Length > 0) _stack.Add((text, 0));
+        }
+
+        public bool TryRead(out char c)
+        {
+            while (_stack.Count > 0)
+            {
+                var (text, position) = _stack[^1];
+                if (position < text.Length)
+                {
+                    c = text[position];
+                    _stack[^1] = (text, position + 1);
+                    return true;
+                }
+                _stack.RemoveAt(_stack.Count - 1);
+            }
+            c = default;
+            return false;
         }
     }
 
@@ -73,15 +131,9 @@ public static class TextTemplate
             key = (LocalizationItemType)number;
             return true;
         }
-        foreach (var candidate in Enum.GetValues<LocalizationItemType>())
-        {
-            if (string.Equals(candidate.ToString(), name, StringComparison.Ordinal))
-            {
-                key = candidate;
-                return true;
-            }
-        }
-        key = default;
-        return false;
+        return KeysByName.TryGetValue(name, out key);
     }
+
+    private static readonly Dictionary<string, LocalizationItemType> KeysByName =
+        Enum.GetValues<LocalizationItemType>().DistinctBy(k => k.ToString()).ToDictionary(k => k.ToString(), StringComparer.Ordinal);
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Glimpse.Core;
+using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Storage;
 
@@ -16,6 +17,7 @@ public sealed class SaveManager
     public const string FileName = "saves.json";
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private DataToSave saveData;
     private readonly string path;
@@ -132,7 +134,7 @@ public sealed class SaveManager
 
     private DataToSave LoadDataFromJson()
     {
-        string raw;
+        string? raw;
         try
         {
             if (!files.Exists(FileName)) return new DataToSave(startCoins);
@@ -144,6 +146,10 @@ public sealed class SaveManager
             KeepAside();
             return new DataToSave(startCoins);
         }
+
+        // Bytes that are not UTF-8 cannot be a save we wrote: reading them with replacement
+        // characters (and converting or saving that) would lose the original.
+        if (raw == null) return Unreadable();
 
         // A file cut off before anything was written holds no progress.
         if (string.IsNullOrWhiteSpace(raw)) return new DataToSave(startCoins);
@@ -161,9 +167,9 @@ public sealed class SaveManager
         if (!EncryptJson(raw, path)) return Parse(raw);
         try
         {
-            return DecryptJson(ReadFile(), path);
+            return DecryptJson(ReadFile() ?? throw new FormatException("The converted save is not UTF-8."), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || MalformedText.Is(e))
         {
             return Unreadable();
         }
@@ -198,7 +204,7 @@ public sealed class SaveManager
             record = Parse(json);
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (MalformedText.Is(e))
         {
             record = default;
             return false;
@@ -212,7 +218,7 @@ public sealed class SaveManager
             record = DecryptJson(raw, path);
             return true;
         }
-        catch (Exception e) when (e is FormatException or JsonException)
+        catch (Exception e) when (MalformedText.Is(e))
         {
             record = default;
             return false;
@@ -226,10 +232,18 @@ public sealed class SaveManager
         return record;
     }
 
-    /// <summary>The whole file as text; a byte-order mark a text editor may have added is dropped.</summary>
-    private string ReadFile()
+    /// <summary>The whole file as text, or null when it is not UTF-8; a byte-order mark a text editor may have added is dropped.</summary>
+    private string? ReadFile()
     {
-        var text = files.ReadText(FileName);
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(files.ReadBytes(FileName));
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 

@@ -1,3 +1,4 @@
+using Glimpse.Engine.Runtime;
 using System.Collections;
 using Glimpse.Core;
 using Glimpse.Engine.Audio;
@@ -18,7 +19,10 @@ public sealed class SoundsController : Component
     public const string MusicKey = "Music";
     public const string SoundsKey = "Sounds";
 
-    public static SoundsController? instance { get; private set; }
+    private static readonly RuntimeLocal<SoundsController> Instances = new();
+
+    /// <summary>The sound controller of the running game, or none.</summary>
+    public static SoundsController? instance => Instances.Current;
 
     public AudioClip[] sounds = [];
     public AudioSource? musicPlayer;
@@ -34,13 +38,13 @@ public sealed class SoundsController : Component
             Owner.Destroy();
             return;
         }
-        instance = this;
+        Instances.Set(Runtime, this);
         StartTask(Initialization());
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(Instances.Get(Runtime), this)) Instances.Set(Runtime, null);
     }
 
     private IEnumerator Initialization()

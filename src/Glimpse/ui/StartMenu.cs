@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.UI;
@@ -18,7 +19,14 @@ public sealed class StartMenu : Component
     public Button? settingsButton;
 
     /// <summary>Raised when the player presses Play; the category browser takes it from there.</summary>
-    public static event Action? PlayPressed;
+    public static event Action? PlayPressed
+    {
+        add => PlayListeners.Set(GameRuntime.Current, (Action?)Delegate.Combine(PlayListeners.Get(GameRuntime.Current), value));
+        remove => PlayListeners.Set(GameRuntime.Current, (Action?)Delegate.Remove(PlayListeners.Get(GameRuntime.Current), value));
+    }
+
+    // The listeners belong to the running game, like the menu they listen to.
+    private static readonly RuntimeLocal<Action> PlayListeners = new();
 
     protected override void OnStart()
     {
@@ -41,8 +49,9 @@ public sealed class StartMenu : Component
     private void OnPlay()
     {
         SoundsController.instance?.PlaySound("blup");
-        if (PlayPressed == null) Log.Info("Play pressed; the category browser is not part of this build yet.");
-        PlayPressed?.Invoke();
+        var listeners = PlayListeners.Get(Runtime);
+        if (listeners == null) Log.Info("Play pressed; nothing listens to it.");
+        listeners?.Invoke();
     }
 
     private void OpenLanguages()
@@ -53,9 +62,7 @@ public sealed class StartMenu : Component
 
     private static void ShowLanguages(GameController controller)
     {
-        var popup = controller.popup;
-        if (popup == null) return;
-        if (popup.isOpened) popup.EnqueuePopup<LanguagesPopup>(ThemeColorEnum.Primary);
-        else popup.Open<LanguagesPopup>(ThemeColorEnum.Primary);
+        // Behind any popup already up, such as the consent question.
+        controller.popup?.Open<LanguagesPopup>(ThemeColorEnum.Primary);
     }
 }

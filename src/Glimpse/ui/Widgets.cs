@@ -30,12 +30,66 @@ public static class Widgets
     }
 
     /// <summary>A child that fills its parent, less <paramref name="inset"/> on every side.</summary>
-    public static SceneObject Filling(SceneObject parent, string name, float inset = 0f)
+    public static SceneObject Filling(SceneObject parent, string name, float inset = 0f) => Stretch(new SceneObject(name, parent), inset);
+
+    /// <summary>Makes <paramref name="obj"/> fill its parent, less <paramref name="inset"/> on every side.</summary>
+    public static SceneObject Stretch(SceneObject obj, float inset = 0f)
     {
-        var obj = new SceneObject(name, parent);
         obj.Transform.Stretch();
         obj.Transform.SizeDelta = new Vector2(-2 * inset, -2 * inset);
         return obj;
+    }
+
+    /// <summary>
+    /// A child as wide as its parent and <paramref name="height"/> high, pinned to the parent's
+    /// top (<paramref name="edge"/> 1), bottom (0) or anywhere between: bars, headers, footers.
+    /// </summary>
+    public static SceneObject Band(SceneObject parent, string name, float height, float edge = 1f, float offset = 0f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.AnchorMin = new Vector2(0, edge);
+        obj.Transform.AnchorMax = new Vector2(1, edge);
+        obj.Transform.Pivot = new Vector2(0.5f, edge);
+        obj.Transform.SizeDelta = new Vector2(0, height);
+        obj.Transform.AnchoredPosition = new Vector2(0, offset);
+        return obj;
+    }
+
+    /// <summary>A child of a layout column that asks for <paramref name="height"/> (rows of popups and lists).</summary>
+    public static SceneObject Row(SceneObject parent, string name, float height)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new LayoutElement { PreferredHeight = height });
+        return obj;
+    }
+
+    /// <summary>
+    /// A vertical scroll area on <paramref name="obj"/>: a clipped child "Viewport" that fills it
+    /// (or, with <paramref name="viewportFills"/> false, that a layout group on the object sizes)
+    /// and, inside, a "Content" column pinned to the top that grows with its rows. Rows go under
+    /// the returned content; the wheel and drags scroll it.
+    /// </summary>
+    public static (ScrollRect Scroll, SceneObject Content) AddScrollView(SceneObject obj, Padding padding = default, float spacing = 0f, bool viewportFills = true)
+    {
+        var scroll = obj.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = new SceneObject("Viewport", obj);
+        if (viewportFills) Stretch(viewport);
+        viewport.AddComponent<RectMask2D>();
+        var content = new SceneObject("Content", viewport);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = new Vector2(1, 1);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = Vector2.Zero;
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Padding = padding;
+        column.Spacing = spacing;
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        scroll.Viewport = viewport.Transform;
+        scroll.Content = content.Transform;
+        return (scroll, content);
     }
 
     public static Image AddImage(SceneObject obj, Color color, ThemeColorEnum? role = null)
@@ -86,6 +140,29 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>
+    /// A button in the colour of its theme role: the palette's once the settings are loaded, the
+    /// role's stand-in before (and when they never load), with a caption that contrasts with it.
+    /// </summary>
+    public static Button AddRoleButton(SceneObject obj, ThemeColorEnum role, string caption, float fontSize) =>
+        AddButton(obj, ThemeFallbackColors.For(role), role, caption, fontSize, Paper);
+
+    /// <summary>A button in its theme role's colour whose caption is the text of <paramref name="key"/>.</summary>
+    public static Button AddRoleButton(SceneObject obj, ThemeColorEnum role, LocalizationItemType key, float fontSize)
+    {
+        var button = AddRoleButton(obj, role, "", fontSize);
+        obj.Find("Text")!.AddComponent(new LocalizedText { key = key });
+        return button;
+    }
+
+    /// <summary>A rounded panel in its theme role's colour.</summary>
+    public static Image AddPanel(SceneObject obj, ThemeColorEnum role, bool shadow = false) =>
+        AddPanel(obj, ThemeFallbackColors.For(role), role, shadow);
+
+    /// <summary>A small rounded tile in its theme role's colour.</summary>
+    public static Image AddTile(SceneObject obj, ThemeColorEnum role, bool shadow = false) =>
+        AddTile(obj, ThemeFallbackColors.For(role), role, shadow);
+
     /// <summary>A rounded panel in its colour or theme role, optionally with the popup's soft shadow.</summary>
     public static Image AddPanel(SceneObject obj, Color color, ThemeColorEnum? role = null, bool shadow = false)
     {
@@ -124,5 +201,17 @@ public static class Widgets
             disc.RaycastTarget = false;
         }
         return image;
+    }
+
+    /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>
+    public static SceneObject PopupPage(SceneObject? parent, string name)
+    {
+        var page = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var column = page.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Spacing = 20;
+        column.Padding = new Padding(10, 10, 10, 10);
+        return page;
     }
 }

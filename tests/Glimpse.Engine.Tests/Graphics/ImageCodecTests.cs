@@ -80,6 +80,61 @@ public sealed class ImageCodecTests
         return output.ToArray();
     }
 
+    /// <summary>A small good picture whose header is then made to claim another size.</summary>
+    private static byte[] Claiming(bool png, int width, int height)
+    {
+        var source = new Texture2D(4, 4);
+        if (png)
+        {
+            var bytes = ImageCodec.EncodePng(source);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+            return bytes;
+        }
+        var jpeg = Jpeg(source);
+        var frame = jpeg.AsSpan().IndexOf(new byte[] { 0xFF, 0xC0 });
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(jpeg.AsSpan(frame + 5), (ushort)height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(jpeg.AsSpan(frame + 7), (ushort)width);
+        return jpeg;
+    }
+
+    [Theory]
+    [InlineData(true, 20000, 21000)]   // a few hundred bytes asking for 1.7 GB
+    [InlineData(true, 8193, 1)]
+    [InlineData(true, 5000, 5000)]     // each side allowed, too many pixels in all
+    [InlineData(false, 60000, 60000)]
+    [InlineData(false, 1, 9000)]
+    public void A_picture_whose_header_claims_more_than_the_limit_is_refused_before_decoding(bool png, int width, int height)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(Claiming(png, width, height), "bomb"));
+
+        Assert.Contains($"claims {width} × {height} pixels", error.Message);
+        Assert.Contains("bomb", error.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
+    }
+
+    [Fact]
+    public void A_picture_as_wide_as_the_limit_decodes()
+    {
+        var wide = ImageCodec.Decode(ImageCodec.EncodePng(new Texture2D(ImageCodec.MaxSide, 1)));
+
+        Assert.Equal((ImageCodec.MaxSide, 1), (wide.Width, wide.Height));
+    }
+
+    [Fact]
+    public void A_png_chunk_claiming_more_bytes_than_the_file_holds_is_refused_before_decoding()
+    {
+        var png = ImageCodec.EncodePng(new Texture2D(8, 8));
+        // The chunk after the 13-byte header now claims half a gigabyte.
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(8 + 12 + 13), 0x2000_0000);
+
+        var error = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(png, "long"));
+
+        Assert.Contains("runs past the end", error.Message);
+    }
+
     [Fact]
     public void A_png_with_a_damaged_body_is_refused()
     {

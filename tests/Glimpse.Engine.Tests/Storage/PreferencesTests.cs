@@ -95,6 +95,31 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(["prefs.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
     }
 
+    public static TheoryData<string, byte[]> UnreadableStrings => new()
+    {
+        { "a lone high surrogate escape", "{\"a\":\"\\ud800\"}"u8.ToArray() },
+        { "a low surrogate escape first", "{\"language\":\"\\udc00\\ud800\"}"u8.ToArray() },
+        { "a lone surrogate escape in a key", "{\"\\ud83d\":1}"u8.ToArray() },
+        { "bytes that are not UTF-8 inside a string", [.. "{\"language\":\""u8, 0xC3, 0x28, .. "\"}"u8] },
+        { "an encoded surrogate half", [.. "{\"a\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableStrings))]
+    public void Text_the_json_reader_cannot_turn_into_a_string_is_kept_aside_byte_for_byte(string what, byte[] content)
+    {
+        File.WriteAllBytes(PrefsFile, content);
+
+        var prefs = new Preferences(Files);
+        prefs.SetInt("Music", 0);
+        prefs.Save();
+
+        Assert.Equal(content, File.ReadAllBytes(_folder.File("prefs.json.corrupt")));
+        Assert.Equal(0, new Preferences(Files).GetInt("Music", 1));
+        Assert.Contains(PrefsFile, Assert.Single(_log.Messages(LogLevel.Warning)));
+        Assert.NotEmpty(what);
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"Music\": 1")]

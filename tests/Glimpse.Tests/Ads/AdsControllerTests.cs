@@ -317,7 +317,7 @@ public class AdsControllerTests
     }
 
     [Fact]
-    public void Reports_made_off_the_main_thread_change_nothing_until_the_next_frame()
+    public async Task Reports_made_off_the_main_thread_change_nothing_until_the_next_frame()
     {
         using var h = new AdsHarness();
         var answers = new List<bool>();
@@ -325,7 +325,7 @@ public class AdsControllerTests
         h.Ads.sdk = sdk;
 
         h.Ads.PrepareInterstitial(answers.Add);
-        Task.Run(sdk.CompleteLoad).GetAwaiter().GetResult();
+        await Task.Run(sdk.CompleteLoad);
 
         Assert.Empty(answers);
         Assert.False(h.Ads.IsAdMobInterstitialReady);

@@ -4,7 +4,6 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Time;
 using Glimpse.Engine.UI;
-using Glimpse.Play;
 using Glimpse.Tests.Support;
 using Glimpse.Texts;
 
@@ -67,7 +66,6 @@ public sealed class AdsHarness : IDisposable
         foreach (var root in Runtime.Roots.ToArray()) root.Destroy();
         Host.RunFrames(1);
         Host.Dispose();
-        LevelStateController.hintsCost.Clear();
         Logs.Dispose();
     }
 }

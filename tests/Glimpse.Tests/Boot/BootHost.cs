@@ -18,7 +18,7 @@ public sealed class BootHost : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public BootHost(Action<string>? changePack = null, Action<string>? prepareData = null, string? contentRoot = null, Engine.Web.IWebClient? web = null)
+    public BootHost(Action<string>? changePack = null, Action<string>? prepareData = null, string? contentRoot = null, Engine.Web.IWebClient? web = null, GameServices? services = null)
     {
         contentRoot ??= ResourceStore.DefaultRoot;
         if (changePack != null)
@@ -32,6 +32,7 @@ public sealed class BootHost : IDisposable
         prepareData?.Invoke(data);
         Logs = new LogRecorder();
         Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = data, ContentRoot = contentRoot, Web = web });
+        if (services != null) GameServices.Install(Host.Runtime, services);
         GlimpseGame.Start(Host.Runtime);
     }
 

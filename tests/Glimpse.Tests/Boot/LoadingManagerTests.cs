@@ -70,6 +70,24 @@ public class LoadingManagerTests
     }
 
     [Fact]
+    public void A_host_check_file_outside_the_pack_fails_the_host_check_with_a_reason_instead_of_asking_for_it()
+    {
+        using var folder = new TempFolder();
+        var settings = WebHosted();
+        settings.checkHostConnectionFile = "../admin";
+        MiniPack.Standard(folder.Path, settings);
+        var web = new ControlledWeb();
+        using var game = new BootHost(contentRoot: folder.Path, web: web);
+
+        web.Answer(Internet, 200);
+        game.Host.RunUntil(() => game.Loading!.IsError, 60, "the host check to fail");
+
+        Assert.Equal([Internet], web.Requested);
+        Assert.Contains(game.Logs.Lines, l => l.Message.StartsWith("The host check file \"../admin\" cannot be asked for", StringComparison.Ordinal));
+        Assert.NotNull(game.PopupPage<ErrorPopup>());
+    }
+
+    [Fact]
     public void A_language_without_step_texts_still_loads_with_each_step_reported_as_what_it_loads()
     {
         using var folder = new TempFolder();

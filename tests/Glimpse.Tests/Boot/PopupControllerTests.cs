@@ -19,6 +19,7 @@ public sealed class PopupControllerTests : IDisposable
         CountingPopup.Register<AboutTestPopup>(_game.Host.Runtime);
         CountingPopup.Register<RateTestPopup>(_game.Host.Runtime);
         CountingPopup.Register<TallTestPopup>(_game.Host.Runtime, height: 1500f);
+        CountingPopup.Register<GreetingTestPopup>(_game.Host.Runtime);
     }
 
     public void Dispose() => _game.Dispose();
@@ -33,7 +34,7 @@ public sealed class PopupControllerTests : IDisposable
     [Fact]
     public void Queued_popups_show_one_per_close_with_their_colours_and_the_last_close_removes_the_frame()
     {
-        var first = Popup.Open<AboutTestPopup>(ThemeColorEnum.Primary);
+        var first = Popup.Open<AboutTestPopup>(ThemeColorEnum.Primary)!;
         Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Positive);
         Popup.EnqueuePopup<AboutTestPopup>(ThemeColorEnum.Negative);
         Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Light);
@@ -181,5 +182,73 @@ public sealed class PopupControllerTests : IDisposable
         Assert.Equal(GenericPopupContainer.MaxViewportHeight, viewport.Size.Y, 0.01f);
         Assert.False(Frame.scrollView.GetComponent<VerticalLayoutGroup>()!.ChildControlHeight);
         Assert.True(Frame.wrapper.Transform.Size.Y < 1500f);
+    }
+
+    private int FramesOnScreen() =>
+        _game.Host.Runtime.AllObjects().Count(o => !o.IsDestroyed && o.GetComponent<GenericPopupContainer>() != null);
+
+    [Fact]
+    public void A_page_gets_its_data_before_it_opens_and_a_popup_opened_while_one_is_up_waits_with_its_data_in_the_same_frame()
+    {
+        var first = Popup.Open<GreetingTestPopup>(new PopupSettings(ThemeColorEnum.Primary), page => page.Greeting = "first")!;
+        Assert.Equal("first", first.GreetingAtOpen);
+
+        var second = Popup.Open<GreetingTestPopup>(new PopupSettings(ThemeColorEnum.Positive), page => page.Greeting = "second");
+        _game.Host.RunFrames(1);
+        Assert.Null(second);
+        Assert.Same(first, Popup.pages[0].GetComponent<GreetingTestPopup>());
+        Assert.Equal(1, FramesOnScreen());
+
+        Popup.Close();
+        _game.Host.RunFrames(1);
+        var shown = Popup.pages[0].GetComponent<GreetingTestPopup>()!;
+        Assert.Equal("second", shown.GreetingAtOpen);
+        Assert.Equal(Palette(ThemeColorEnum.Positive), BorderColour);
+        Assert.Equal(1, FramesOnScreen());
+    }
+
+    [Fact]
+    public void A_popup_that_replaces_the_open_one_closes_it_and_takes_its_frame_ahead_of_the_queue()
+    {
+        var first = Popup.Open<AboutTestPopup>(ThemeColorEnum.Primary)!;
+        Popup.EnqueuePopup<RateTestPopup>(ThemeColorEnum.Positive);
+        var frame = Frame;
+
+        var urgent = Popup.Open<GreetingTestPopup>(new PopupSettings { color = ThemeColorEnum.Negative, replaceOpen = true }, page => page.Greeting = "now");
+        _game.Host.RunFrames(1);
+
+        Assert.Equal("now", urgent!.GreetingAtOpen);
+        Assert.Equal(1, first.Closed);
+        Assert.Same(frame, Popup.container);
+        Assert.Equal(Palette(ThemeColorEnum.Negative), BorderColour);
+        Assert.Equal(1, FramesOnScreen());
+
+        Popup.Close();
+        Assert.NotNull(Popup.pages[0].GetComponent<RateTestPopup>());
+    }
+
+    [Fact]
+    public void Queued_data_waits_through_any_number_of_popups()
+    {
+        Popup.EnqueuePopup<GreetingTestPopup>(new PopupSettings(ThemeColorEnum.Light), page => page.Greeting = "later");
+        Popup.Open<AboutTestPopup>();
+        Popup.Close();
+
+        Assert.Equal("later", Popup.pages[0].GetComponent<GreetingTestPopup>()!.GreetingAtOpen);
+    }
+
+    [Fact]
+    public void After_the_frame_went_with_its_screen_the_next_popup_opens_in_a_new_frame_at_once()
+    {
+        Popup.Open<AboutTestPopup>();
+        var gone = Frame;
+        gone.Owner.Destroy();
+        _game.Host.RunFrames(1);
+
+        var next = Popup.Open<RateTestPopup>();
+
+        Assert.NotNull(next);
+        Assert.NotSame(gone, Popup.container);
+        Assert.Equal(1, FramesOnScreen());
     }
 }

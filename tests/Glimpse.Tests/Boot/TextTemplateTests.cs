@@ -58,6 +58,29 @@ public class TextTemplateTests
         Assert.DoesNotContain("{{", rendered);
     }
 
+    [Fact]
+    public void A_megabyte_of_placeholders_renders_each_in_place_and_drops_those_past_the_bound()
+    {
+        // Today's shipped tables have a few placeholders per text; a damaged one may have nothing else.
+        var text = string.Concat(Enumerable.Repeat("[{{never}}]", 100_000));
+
+        var rendered = Render(text);
+
+        var kept = string.Concat(Enumerable.Repeat("[never]", TextTemplate.MaxExpansions));
+        Assert.Equal(kept + string.Concat(Enumerable.Repeat("[]", 100_000 - TextTemplate.MaxExpansions)), rendered);
+    }
+
+    [Fact]
+    public void What_placeholders_bring_in_is_bounded_however_long_the_texts_they_name()
+    {
+        var texts = new Dictionary<LocalizationItemType, string> { [LocalizationItemType.never] = new string('n', 600_000) };
+
+        var rendered = TextTemplate.Render("<{{never}}{{never}}{{never}}>", null, texts, () => null);
+
+        Assert.Equal("<" + new string('n', 600_000) + ">", rendered);
+        Assert.InRange(rendered.Length, 0, TextTemplate.MaxInsertedCharacters + 2);
+    }
+
     [Theory]
     // A closing pair before the first opening one is plain text.
     [InlineData("a }} b {{never}} c", "a }} b never c")]

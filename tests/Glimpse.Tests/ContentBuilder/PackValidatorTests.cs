@@ -20,7 +20,7 @@ public sealed class PackValidatorTests
     [InlineData("unclosed placeholder", English + ": gameItems[0]: text play_button: a \"{{\" without a closing \"}}\"")]
     [InlineData("texts naming each other", English + ": gameItems[0]: text play_button: its placeholders lead back to itself")]
     [InlineData("missing picture", English + ": tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png")]
-    [InlineData("picture cut short", "content/world/shapes/2.png: Cannot decode the picture \"content/world/shapes/2.png\": the PNG is cut short. The game shows no picture for it.")]
+    [InlineData("picture cut short", "content/world/shapes/2.png: Cannot decode the picture \"content/world/shapes/2.png\": the PNG is cut short (a chunk runs past the end of the file). The game shows no picture for it.")]
     [InlineData("text as a picture", "details/flags/arabic.png: Cannot decode the picture \"details/flags/arabic.png\": it is neither PNG nor JPEG.")]
     [InlineData("three of four pictures", English + ": tasksData[2] (quiz) level 1: a four-pictures level without four pictures: no content/world/quiz/1_3.png")]
     [InlineData("two wrong answers", English + ": tasksData[1] (flags) level 1: 2 wrong answers: multiple choice needs 3, so the level falls back to letters")]

@@ -4,7 +4,6 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.UI;
 using Glimpse.Engine.Time;
-using Glimpse.Play;
 using Glimpse.Tests.Support;
 using Glimpse.Texts;
 
@@ -22,13 +21,14 @@ public sealed class ControllerHarness : IDisposable
         Runtime.MakeCurrent();
         Runtime.TargetFrameRate = 30;
         foreach (var (key, value) in storedInts ?? []) Runtime.Preferences.SetInt(key, value);
-        var label = Runtime.CreateObject("Coins");
-        label.Tag = "coinText";
-        CoinsLabel = label.AddComponent<Text>();
         Object = Runtime.CreateObject("GameController");
         Controller = Object.AddComponent<GameController>();
         Controller.ApplySettingsStep(settings ?? new GameSettings { debugButton = true });
         Controller.Coins = Controller.SaveManager!.GetCoins();
+        var label = Runtime.CreateObject("Coins");
+        CoinsLabel = label.AddComponent<Text>();
+        label.AddComponent<Glimpse.UI.CoinsLabel>();
+        Runtime.RunFrame();
     }
 
     public ManualClock Clock { get; }
@@ -53,8 +53,6 @@ public sealed class ControllerHarness : IDisposable
         if (!Object.IsDestroyed) Object.Destroy();
         Runtime.RunFrame();
         GameRuntime.ClearCurrent(Runtime);
-        LevelStateController.hintsCost.Clear();
-        LevelStateController.infoTosave = default;
         _folder.Dispose();
     }
 }

@@ -158,21 +158,20 @@ public class GameControllerTests
     [Fact]
     public void Level_save_requests_reach_the_save_file_once_however_often_start_up_subscribes()
     {
-        var h = new ControllerHarness(new GameSettings { debugButton = true });
+        using var h = new ControllerHarness(new GameSettings { debugButton = true });
         h.DeliverContent([new Category("birds", 3, 1)], [new SubCategory(1, "nature", ["birds"])]);
         h.Controller.ListenToLevelSaves();
         h.Controller.ListenToLevelSaves();
-        using var log = new Glimpse.Tests.Support.LogRecorder();
 
         LevelStateController.infoTosave = new LevelInfo { directoryName = "birds", currentLevel = 2 };
         LevelStateController.RaiseDataSave();
 
         Assert.Equal(2, new SaveManager(h.Runtime.Data, true, 0).GetDirectoryState("birds").currentLevel);
-        Assert.Single(log.Lines, l => l.Message == "EnableSubcategories True"); // one category update per save
+        Assert.Single(LevelState.Of(h.Runtime).OnDataSave!.GetInvocationList());
 
-        h.Dispose();
-        LevelStateController.RaiseDataSave();
-        Assert.Single(log.Lines, l => l.Message == "EnableSubcategories True"); // a destroyed controller no longer listens
+        h.Object.Destroy();
+        h.RunFrame();
+        Assert.Null(LevelState.Of(h.Runtime).OnDataSave); // a destroyed controller no longer listens
     }
 
     [Fact]
@@ -326,5 +325,25 @@ public class GameControllerTests
         public bool IsReady => true;
         public LoadingStepType Type => type;
         public void Start() { }
+    }
+
+    [Fact]
+    public void A_coin_label_shows_the_purse_from_its_first_frame_follows_each_change_and_lets_go_when_destroyed()
+    {
+        using var h = new ControllerHarness();
+        h.Controller.EarnCoins(5, false);
+        var late = h.Runtime.CreateObject("LateCoins");
+        var text = late.AddComponent<Glimpse.Engine.UI.Text>();
+        late.AddComponent<Glimpse.UI.CoinsLabel>();
+        h.RunFrame();
+        Assert.Equal("1005", text.Content);
+
+        h.Controller.EarnCoins(-10, false);
+        Assert.Equal(("995", "995"), (text.Content, h.CoinsLabel.Content));
+
+        late.Destroy();
+        h.RunFrame();
+        h.Controller.EarnCoins(1, false);
+        Assert.Equal(("995", "996"), (text.Content, h.CoinsLabel.Content));
     }
 }

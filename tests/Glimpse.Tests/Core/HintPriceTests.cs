@@ -1,11 +1,18 @@
 using Glimpse.Core;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Time;
 using Glimpse.Play;
 
 namespace Glimpse.Tests.Core;
 
 public sealed class HintPriceTests : IDisposable
 {
-    public void Dispose() => LevelStateController.hintsCost.Clear();
+    // The prices live in the level state of a running game.
+    private readonly GameRuntime _runtime = new(new ManualClock());
+
+    public HintPriceTests() => _runtime.MakeCurrent();
+
+    public void Dispose() => GameRuntime.ClearCurrent(_runtime);
 
     [Theory]
     [InlineData(200, 3, 120, 170)]
@@ -56,17 +63,10 @@ public sealed class HintPriceTests : IDisposable
         var received = new List<LevelInfo>();
         void Record(LevelInfo info) => received.Add(info);
         LevelStateController.OnDataSave += Record;
-        try
-        {
-            LevelStateController.infoTosave = new LevelInfo { directoryName = "a", currentLevel = 4 };
-            LevelStateController.RaiseDataSave();
-            LevelStateController.infoTosave.currentLevel = 5;
-        }
-        finally
-        {
-            LevelStateController.OnDataSave -= Record;
-            LevelStateController.infoTosave = default;
-        }
+        LevelStateController.infoTosave = new LevelInfo { directoryName = "a", currentLevel = 4 };
+        LevelStateController.RaiseDataSave();
+        LevelStateController.infoTosave.currentLevel = 5;
+
         Assert.Equal(4, Assert.Single(received).currentLevel);
     }
 }

@@ -33,6 +33,15 @@ public class AutomationScriptTests
     }
 
     [Fact]
+    public void A_drag_reads_its_object_and_points_as_fractions_of_the_object()
+    {
+        var step = Assert.Single(AutomationScript.Parse("""[{"drag": {"on": "Canvas/Picture", "points": [[0.1, 0.5], [0.9, 0.5], [0.9, 0.2]]}}]""").Steps);
+
+        Assert.Equal((ScriptStepKind.Drag, "Canvas/Picture"), (step.Kind, step.Text));
+        Assert.Equal([new(0.1f, 0.5f), new(0.9f, 0.5f), new(0.9f, 0.2f)], step.Points!);
+    }
+
+    [Fact]
     public void An_object_with_a_steps_array_is_a_script_too() =>
         Assert.Single(AutomationScript.Parse("""{"steps": [{"frames": 1}]}""").Steps);
 
@@ -50,6 +59,11 @@ public class AutomationScriptTests
     [InlineData("""[{"wait": "2"}]""", "\"wait\" takes seconds")]
     [InlineData("""[{"frames": 2.5}]""", "\"frames\" takes a whole number")]
     [InlineData("""[{"type": "\ud800"}]""", "Step 1: \"type\" holds a broken character escape")]
+    [InlineData("""[{"drag": "Canvas/Picture"}]""", "Step 1: \"drag\" takes {\"on\"")]
+    [InlineData("""[{"drag": {"on": "P", "points": [[0.5, 0.5]]}}]""", "of the object; it has 1")]
+    [InlineData("""[{"drag": {"on": "P", "points": [[0, 0], [1.5, 0]]}}]""", "the point [1.5, 0] is not one")]
+    [InlineData("""[{"\ud800": "A"}]""", "holds text that cannot be read")]
+    [InlineData("""{"\udc00steps": []}""", "holds text that cannot be read")]
     public void Malformed_scripts_are_refused_naming_the_step(string json, string message)
     {
         var error = Assert.Throws<ScriptFormatException>(() => AutomationScript.Parse(json));

@@ -8,6 +8,7 @@ using Glimpse.UI.Placeholder;
 namespace Glimpse.Tests.Desktop;
 
 /// <summary>The program as the command line runs it headless: exit codes and what it says on the way out.</summary>
+[Collection(ProcessConsole.Name)]
 public sealed class ProgramRunTests : IDisposable
 {
     private readonly TempFolder _folder = new();

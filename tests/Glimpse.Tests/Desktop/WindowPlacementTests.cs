@@ -104,4 +104,38 @@ public class WindowPlacementTests
         Assert.Equal("second", File.ReadAllText(path + WindowPlacementStore.CorruptSuffix + ".1"));
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void A_link_planted_under_the_old_temporary_name_is_never_written_through()
+    {
+        using var folder = new TempFolder();
+        var outside = folder.File("elsewhere.txt");
+        File.WriteAllText(outside, "not ours");
+        File.CreateSymbolicLink(folder.File(WindowPlacementStore.FileName + ".tmp"), outside);
+
+        var store = new WindowPlacementStore(folder.Path);
+        store.Load();
+        store.Save(new WindowPlacement(10, 20, 600, 900));
+
+        Assert.Equal("not ours", File.ReadAllText(outside));
+        Assert.Equal(new WindowPlacement(10, 20, 600, 900), new WindowPlacementStore(folder.Path).Load());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_save_and_an_old_interrupted_one_leave_no_temporary_file(bool windowFileIsAFolder)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogRecorder();
+        if (windowFileIsAFolder) Directory.CreateDirectory(folder.File(WindowPlacementStore.FileName));
+        else File.WriteAllText(folder.File(WindowPlacementStore.FileName + ".tmp"), "{\"x\": 1");
+
+        var store = new WindowPlacementStore(folder.Path);
+        store.Load();
+        store.Save(new WindowPlacement(10, 20, 600, 900));
+
+        var left = Directory.GetFileSystemEntries(folder.Path).Select(p => Path.GetFileName(p)!).Order().ToArray();
+        Assert.Equal([WindowPlacementStore.FileName], left);
+    }
 }

@@ -222,6 +222,30 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    public static TheoryData<bool, byte[]> SavesThatAreNotText => new()
+    {
+        // A plain save with bytes that are not UTF-8: converting it to hex would replace them.
+        { false, [.. "{\"coinsCount\": 940, \"levelsInfo\": [{\"directoryName\": \"caf"u8, 0xE9, .. "\", \"currentLevel\": 3}]}"u8] },
+        { true, [.. "{\"coinsCount\": 940, \"levelsInfo\": [{\"directoryName\": \"caf"u8, 0xE9, .. "\", \"currentLevel\": 3}]}"u8] },
+        // Half of a surrogate pair, written as an escape, in either form.
+        { true, "{\"coinsCount\": 940, \"levelsInfo\": [{\"directoryName\": \"\\ud800\", \"currentLevel\": 3}]}"u8.ToArray() },
+        { false, "{\"coinsCount\": 940, \"levelsInfo\": [{\"directoryName\": \"\\ud800\", \"currentLevel\": 3}]}"u8.ToArray() },
+        { false, System.Text.Encoding.ASCII.GetBytes(Convert.ToHexString("{\"levelsInfo\": [{\"directoryName\": \"\\udfff\"}]}"u8)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavesThatAreNotText))]
+    public void A_save_whose_text_cannot_be_read_is_kept_aside_byte_for_byte_and_never_converted(bool debugButton, byte[] content)
+    {
+        File.WriteAllBytes(SavePath, content);
+        var save = Open(debugButton, startCoins: 77);
+        save.Save();
+
+        Assert.Equal(77, save.GetCoins());
+        Assert.Equal(content, File.ReadAllBytes(SavePath + ".unreadable"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(SavePath + ".unreadable"));
+    }
+
     [Fact]
     public void A_second_unreadable_file_is_kept_beside_the_first_one()
     {

@@ -6,6 +6,8 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.Templates;
 using Glimpse.Engine.UI;
+using Glimpse.Engine.Mathematics;
+using static Glimpse.UI.Widgets;
 
 namespace Glimpse.UI;
 
@@ -117,5 +119,81 @@ public sealed class GenericPopupContainer : Component
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;
         _animator?.SetTrigger("anotherPage");
+    }
+
+    /// <summary>
+    /// The popup frame: a dimmed backdrop that takes every click, the wrapper with the coloured
+    /// border, the title bar with the close and back buttons, and the scrolling content area.
+    /// </summary>
+    public static SceneObject BuildTemplate(SceneObject? parent)
+    {
+        var root = parent == null ? new SceneObject("GenericPopupContainer") : new SceneObject("GenericPopupContainer", parent);
+        root.Transform.Stretch();
+        AddImage(root, new Color(0, 0, 0, 0.6f));
+
+        var wrapper = Child(root, "Wrapper", Vector2.Zero, new Vector2(940, 400));
+        wrapper.AddComponent<CanvasGroup>();
+        wrapper.AddComponent(new Animator { Controller = GenericPopupContainer.Animations, UseUnscaledTime = true });
+        var column = wrapper.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Padding = new Padding(24, 24, 24, 40);
+        column.Spacing = 12;
+        wrapper.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+
+        var borderObject = Filling(wrapper, "Border");
+        borderObject.AddComponent(new LayoutElement { IgnoreLayout = true });
+        var border = AddPanel(borderObject, ThemeColorEnum.Primary, shadow: true);
+        // The paper card below the coloured header band that holds the title and the buttons.
+        var panel = Filling(borderObject, "Panel");
+        const float header = 24 + 130 + Spacing.XS;
+        panel.Transform.SizeDelta = new Vector2(-2 * Spacing.S, -Spacing.S - header);
+        panel.Transform.AnchoredPosition = new Vector2(0, (Spacing.S - header) / 2f);
+        AddPanel(panel, Paper);
+
+        var titleBar = new SceneObject("TitleBar", wrapper);
+        titleBar.AddComponent(new LayoutElement { PreferredHeight = 130 });
+        var title = AddText(Filling(titleBar, "Title"), "", 64f, Ink);
+        title.Owner.Transform.SizeDelta = new Vector2(-280, 0);
+        title.Owner.AddComponent(new ContrastInk { face = border });
+
+        var close = Child(titleBar, "CloseButton", new Vector2(390, 0), new Vector2(104, 104));
+        var closeButton = AddRoundButton(close, border, "×");
+        var back = Child(titleBar, "BackButton", new Vector2(-390, 0), new Vector2(104, 104));
+        var backButton = AddRoundButton(back, border, "‹");
+
+        // The viewport follows its page's height through the scroll view's column, up to the cap in Update.
+        var scrollView = new SceneObject("ScrollView", wrapper);
+        var scrollColumn = scrollView.AddComponent<VerticalLayoutGroup>();
+        scrollColumn.ChildControlHeight = true;
+        scrollColumn.ChildForceExpandHeight = false;
+        var (_, content) = AddScrollView(scrollView, new Padding(20, 20, 0, 0), viewportFills: false);
+
+        var contentText = AddText(Child(root, "ContentText", Vector2.Zero, Vector2.Zero), "", 40f, Ink);
+        contentText.Owner.SetActive(false);
+
+        root.AddComponent(new GenericPopupContainer
+        {
+            wrapper = wrapper,
+            content = content,
+            scrollView = scrollView,
+            border = border,
+            title = title,
+            contentText = contentText,
+            closeButton = closeButton,
+            backButton = backButton,
+        });
+        return root;
+    }
+
+    // The frame's own small buttons: the frame's colour with a light ring, so they show on its header.
+    private static Button AddRoundButton(SceneObject obj, Image header, string caption)
+    {
+        var button = AddRoleButton(obj, ThemeColorEnum.Primary, caption, 64f);
+        var ring = Filling(obj, "Ring");
+        var outline = Look.Slice(AddImage(ring, Paper.WithAlpha(0.85f)), Look.Outline);
+        outline.RaycastTarget = false;
+        obj.Find("Text")!.AddComponent(new ContrastInk { face = header });
+        return button;
     }
 }

@@ -8,13 +8,15 @@ namespace Glimpse.UI;
 
 /// <summary>
 /// Shows popups one at a time in the shared frame: opens one, stacks further pages with a back
-/// button, queues popups until the open one closes, and closes everything. Lives on the game
+/// button, queues popups until the open one closes, and closes everything. A page gets its data
+/// through the <c>configure</c> callback of <see cref="Open{T}(PopupSettings, Action{T}?)"/>, which
+/// runs before the page's <c>OnOpen</c> and waits with it in the queue. Lives on the game
 /// controller's object; a reload keeps the same controller and starts it afresh.
 /// </summary>
 public sealed class GenericPopupController : Component
 {
-    public const string TemplatesFolder = "GenericPopups";
-    public const string FrameTemplate = "GenericPopupContainer";
+    public const string TemplatesFolder = PopupCatalogue.Folder;
+    public const string FrameTemplate = PopupCatalogue.FrameName;
 
     public List<SceneObject> pages = [];
     public GenericPopupContainer? container;
@@ -44,44 +46,49 @@ public sealed class GenericPopupController : Component
         queue.Clear();
     }
 
-    public T Open<T>() where T : Component, IGenericPopup
+    public T? Open<T>() where T : Component, IGenericPopup => Open<T>(new PopupSettings());
+
+    public T? Open<T>(ThemeColorEnum color) where T : Component, IGenericPopup => Open<T>(new PopupSettings(color));
+
+    /// <summary>
+    /// Opens a popup whose first page is <typeparamref name="T"/>, hands the page its data through
+    /// <paramref name="configure"/> and returns it. While another popup is up, the new one waits in
+    /// the queue with its settings and data and null is returned, unless
+    /// <see cref="PopupSettings.replaceOpen"/> asks to take the open popup's place.
+    /// </summary>
+    public T? Open<T>(PopupSettings settings, Action<T>? configure = null) where T : Component, IGenericPopup
     {
-        isOpened = true;
-        var root = Utils.getRootTransform() ?? throw new InvalidOperationException($"{typeof(T).Name} cannot open: the screen has no main canvas.");
-        var frame = RequireTemplate(TemplatesFolder, FrameTemplate).Instantiate(root.Owner);
-        container = frame.GetComponent<GenericPopupContainer>()
-            ?? throw new InvalidOperationException("The popup frame template has no GenericPopupContainer.");
-
-        var page = container.SetContent(ContentTemplateOf<T>());
-        var popup = RequirePopup<T>(page);
-        ApplyTitle(popup);
-        pages = [page];
-        currentPage = 0;
-        popup.OnOpen();
-
-        container.backButton?.Owner.SetActive(false);
-        if (container.closeButton is { } close)
+        if (HasOpenFrame && !settings.replaceOpen)
         {
-            close.OnClick.RemoveAllListeners();
-            close.OnClick.AddListener(Close);
-            close.Owner.SetActive(canBeClosed);
+            EnqueuePopup(settings, configure);
+            Log.Info($"{typeof(T).Name} waits until the open popup closes.");
+            return null;
         }
-        return popup;
-    }
 
-    public T Open<T>(ThemeColorEnum color) where T : Component, IGenericPopup
-    {
-        var popup = Open<T>();
-        container!.SetColor(color);
-        return popup;
-    }
-
-    public T Open<T>(PopupSettings settings) where T : Component, IGenericPopup
-    {
-        var popup = Open<T>();
-        if (settings.color is { } color) container!.SetColor(color);
-        if (!string.IsNullOrEmpty(settings.title)) container!.SetTitle(settings.title);
-        if (settings.unableToClose) CanBeClosed = false;
+        T popup;
+        if (HasOpenFrame)
+        {
+            CloseShownPages();
+            container!.Hide();
+            popup = ShowFirstPage(ContentTemplateOf<T>(), settings, Erase(configure), RequirePopup<T>);
+            container.Show();
+        }
+        else
+        {
+            ForgetLostFrame();
+            var root = Utils.getRootTransform() ?? throw new InvalidOperationException($"{typeof(T).Name} cannot open: the screen has no main canvas.");
+            var frame = RequireTemplate(TemplatesFolder, FrameTemplate).Instantiate(root.Owner);
+            container = frame.GetComponent<GenericPopupContainer>()
+                ?? throw new InvalidOperationException("The popup frame template has no GenericPopupContainer.");
+            isOpened = true;
+            popup = ShowFirstPage(ContentTemplateOf<T>(), settings, Erase(configure), RequirePopup<T>);
+            if (container.closeButton is { } close)
+            {
+                close.OnClick.RemoveAllListeners();
+                close.OnClick.AddListener(Close);
+                close.Owner.SetActive(canBeClosed);
+            }
+        }
         return popup;
     }
 
@@ -125,17 +132,17 @@ public sealed class GenericPopupController : Component
         container.Show();
     }
 
+    /// <summary>Queues <typeparamref name="T"/> in <paramref name="color"/>; nothing shows until an open popup closes.</summary>
     public void EnqueuePopup<T>(ThemeColorEnum color) where T : Component, IGenericPopup =>
-        queue.Enqueue(new PopupQueueItem(ContentTemplateOf<T>(), color));
+        EnqueuePopup<T>(new PopupSettings(color));
+
+    /// <summary>Queues <typeparamref name="T"/> with its settings and data; nothing shows until an open popup closes.</summary>
+    public void EnqueuePopup<T>(PopupSettings settings, Action<T>? configure = null) where T : Component, IGenericPopup =>
+        queue.Enqueue(new PopupQueueItem(ContentTemplateOf<T>(), settings, Erase(configure)));
 
     public void Close()
     {
-        foreach (var page in pages)
-        {
-            page.GetComponent<IGenericPopup>()?.OnClose();
-            page.Destroy();
-        }
-        pages = [];
+        CloseShownPages();
 
         if (queue.Count == 0 || container == null)
         {
@@ -154,20 +161,53 @@ public sealed class GenericPopupController : Component
             Close();
             return;
         }
-        var next = container.SetContent(item.popupTemplate);
-        var popup = next.GetComponent<IGenericPopup>();
-        if (popup != null) ApplyTitle(popup);
-        container.SetColor(item.color);
-        pages = [next];
-        currentPage = 0;
-        popup?.OnOpen();
-        UpdateBackButton();
+        ShowFirstPage(item.popupTemplate, item.settings, item.configure, RequireAnyPopup);
         container.Show();
     }
 
     public override void Update()
     {
         if (isOpened && canBeClosed && Runtime.Input.IsKeyPressed(Key.Escape)) Close();
+    }
+
+    /// <summary>True while the frame of an open popup is still on screen (a scene change takes it away).</summary>
+    private bool HasOpenFrame => isOpened && container is { Owner.IsDestroyed: false };
+
+    /// <summary>A frame that went with its scene leaves nothing behind to close.</summary>
+    private void ForgetLostFrame()
+    {
+        pages = [];
+        container = null;
+        currentPage = 0;
+    }
+
+    private void CloseShownPages()
+    {
+        foreach (var page in pages)
+        {
+            page.GetComponent<IGenericPopup>()?.OnClose();
+            page.Destroy();
+        }
+        pages = [];
+    }
+
+    /// <summary>Places the first page in the frame, gives it its data, titles and opens it, then applies the settings.</summary>
+    private TPage ShowFirstPage<TPage>(ObjectTemplate template, PopupSettings settings, Action<IGenericPopup>? configure, Func<SceneObject, TPage> pageOf)
+        where TPage : IGenericPopup
+    {
+        var frame = container!;
+        var page = frame.SetContent(template);
+        var popup = pageOf(page);
+        configure?.Invoke(popup);
+        ApplyTitle(popup);
+        pages = [page];
+        currentPage = 0;
+        popup.OnOpen();
+        UpdateBackButton();
+        if (settings.color is { } color) frame.SetColor(color);
+        if (!string.IsNullOrEmpty(settings.title)) frame.SetTitle(settings.title);
+        if (settings.unableToClose) CanBeClosed = false;
+        return popup;
     }
 
     private void ApplyTitle(IGenericPopup popup)
@@ -187,6 +227,9 @@ public sealed class GenericPopupController : Component
         back.OnClick.AddListener(OpenPreviousPage);
     }
 
+    private static Action<IGenericPopup>? Erase<T>(Action<T>? configure) where T : IGenericPopup =>
+        configure == null ? null : popup => configure((T)popup);
+
     private static ObjectTemplate ContentTemplateOf<T>() => RequireTemplate(TemplatesFolder, typeof(T).Name);
 
     private static ObjectTemplate RequireTemplate(params string[] parts) =>
@@ -194,4 +237,7 @@ public sealed class GenericPopupController : Component
 
     private static T RequirePopup<T>(SceneObject page) where T : Component =>
         page.GetComponent<T>() ?? throw new InvalidOperationException($"The template of {typeof(T).Name} has no {typeof(T).Name} component.");
+
+    private static IGenericPopup RequireAnyPopup(SceneObject page) =>
+        page.GetComponent<IGenericPopup>() ?? throw new InvalidOperationException($"The popup template \"{page.Name}\" has no popup page component.");
 }

@@ -13,7 +13,11 @@ namespace Glimpse.UI;
 public sealed class LevelColor : Component
 {
     /// <summary>The colour of the level being played; the level screen sets it when it lays a level out.</summary>
-    public static Color CurrentLevelColor { get; set; } = Color.White;
+    public static Color CurrentLevelColor
+    {
+        get => Play.LevelState.Current.levelColor;
+        set => Play.LevelState.Current.levelColor = value;
+    }
 
     public float applyTransparency = -1f;
     public float applyLight = -1f;

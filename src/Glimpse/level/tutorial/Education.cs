@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Tasks;
+using Glimpse.Engine.UI;
+using Glimpse.Texts;
+
+namespace Glimpse.Play.Tutorial;
+
+/// <summary>
+/// One-off pointing hints for first-time players: an arrow next to a control and a short text.
+/// Each hint shows at most once per install (a stored preference under the key's name); a
+/// request while another hint is pending or up, or during the second after one was dismissed,
+/// is dropped and may come back the next time the game asks.
+/// </summary>
+public sealed class Education : Component
+{
+    public const string ArrowTemplate = "EducationArrow";
+    public const string TextTemplate = "EducationTextField";
+
+    // Shared by every level of one running game, and only of that one.
+    private static readonly RuntimeLocal<SharedState> Shared = new();
+
+    private static SharedState Everywhere => Shared.GetOrCreate(GameRuntime.Current, () => new SharedState());
+
+    /// <summary>A hint is pending or on screen (shared by every level).</summary>
+    public static bool showing
+    {
+        get => Everywhere.Showing;
+        set => Everywhere.Showing = value;
+    }
+
+    /// <summary>The cool-down after a dismissal runs.</summary>
+    public static bool timerSet
+    {
+        get => Everywhere.TimerSet;
+        set => Everywhere.TimerSet = value;
+    }
+
+    /// <summary>Seconds of cool-down elapsed; requests are dropped while it is not 0.</summary>
+    public static float timer
+    {
+        get => Everywhere.Timer;
+        set => Everywhere.Timer = value;
+    }
+
+    public float timeToWait = 1f;
+
+    public readonly Dictionary<LocalizationItemType, EducationParameters> educationParams = new()
+    {
+        [LocalizationItemType.education_hints] = new(0.7f, 2.0f, Direction.up, TextShift.right),
+        [LocalizationItemType.education_clear] = new(0.7f, 1.0f, Direction.down, TextShift.center),
+        [LocalizationItemType.education_aim_button] = new(0.7f, 1.7f, Direction.down, TextShift.right),
+        [LocalizationItemType.education_aim_image] = new(1.0f, 1.7f, Direction.down, TextShift.center),
+        [LocalizationItemType.education_erasure] = new(0.7f, 1.0f, Direction.down, TextShift.center),
+        [LocalizationItemType.education_task_description] = new(0.5f, 2.0f, Direction.down, TextShift.left, 7),
+        [LocalizationItemType.education_pixelate_button] = new(0.7f, 1.7f, Direction.down, TextShift.right),
+        [LocalizationItemType.education_pixelate_image] = new(1.0f, 1.7f, Direction.down, TextShift.center),
+        [LocalizationItemType.education_bet] = new(0.6f, 0.5f, Direction.down, TextShift.center, 0, 150),
+        [LocalizationItemType.education_chance_to_mistake] = new(0.6f, 1.0f, Direction.up, TextShift.center, 10, 150),
+    };
+
+    private FrameTask? _pending;
+
+    /// <summary>The level screen's main area the hints are placed under; the screen root when unset.</summary>
+    public SceneObject? main { get; set; }
+
+    /// <summary>The arrow of the hint on screen, if any.</summary>
+    public SceneObject? CurrentArrow { get; private set; }
+
+    /// <summary>Asks for the hint <paramref name="type"/> pointing at <paramref name="target"/>.</summary>
+    public void Try(LocalizationItemType type, SceneObject? target)
+    {
+        if (target == null || Runtime.Preferences.GetInt(type.ToString()) != 0 || showing || timer != 0f) return;
+        if (!educationParams.TryGetValue(type, out var parameters))
+        {
+            Log.Error($"No tutorial placement for \"{type}\".");
+            return;
+        }
+        _pending = StartTask(SpawnEducation(type, target, parameters));
+    }
+
+    /// <summary>Ends the showing state and starts the cool-down.</summary>
+    public static void StartTimer()
+    {
+        showing = false;
+        timerSet = true;
+    }
+
+    public IEnumerator SpawnEducation(LocalizationItemType type, SceneObject target, EducationParameters parameters)
+    {
+        showing = true;
+        yield return new WaitForSeconds(parameters.delay);
+        _pending = null;
+        // The control may have gone while the hint waited (a popup closed, the bet placed).
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            showing = false;
+            yield break;
+        }
+        var parent = main ?? Utils.getRootTransform()?.Owner;
+        var templates = Runtime.Templates;
+        var arrow = templates.Instantiate(ArrowTemplate, parent);
+        var textField = templates.Instantiate(TextTemplate, parent);
+        if (arrow == null || textField == null)
+        {
+            Log.Error($"The tutorial templates \"{ArrowTemplate}\" and \"{TextTemplate}\" are not registered.");
+            arrow?.Destroy();
+            textField?.Destroy();
+            showing = false;
+            yield break;
+        }
+
+        var at = target.Transform.WorldPosition;
+        arrow.Transform.WorldPosition = at + new Vector2(0f, parameters.ArrowOffset);
+        arrow.Transform.LocalRotation = parameters.direction == Direction.down ? 180f : 0f;
+
+        var label = textField.GetComponentInChildren<LocalizedText>(includeInactive: true);
+        if (label != null)
+        {
+            label.key = type;
+            label.text ??= label.GetComponent<Text>();
+            label.SetValue();
+        }
+        textField.Transform.WorldPosition = at + parameters.TextOffset;
+        if (parameters.extend >= 1)
+        {
+            var size = textField.Transform.SizeDelta;
+            textField.Transform.SizeDelta = size + new Vector2(0f, parameters.extend);
+            var half = parameters.extend / 2;
+            textField.Transform.AnchoredPosition += new Vector2(0f, parameters.direction == Direction.up ? -half : half);
+        }
+        if (parameters.overrideSorting != 0)
+        {
+            foreach (var canvas in new[] { arrow.GetComponent<Canvas>(), textField.GetComponent<Canvas>() })
+            {
+                if (canvas == null) continue;
+                canvas.OverrideSorting = true;
+                canvas.SortingOrder = parameters.overrideSorting;
+            }
+        }
+        var popup = arrow.GetComponent<EducationPopup>() ?? arrow.AddComponent<EducationPopup>();
+        popup.textField = textField;
+        CurrentArrow = arrow;
+        Runtime.Preferences.SetInt(type.ToString(), 1);
+    }
+
+    public override void Update()
+    {
+        if (timerSet && timer < timeToWait)
+        {
+            timer += Runtime.Time.DeltaTime;
+        }
+        else if (timerSet)
+        {
+            timerSet = false;
+            timer = 0f;
+        }
+    }
+
+    // A hint pending or on screen when the level is left goes with its scene and is never
+    // dismissed: left set, the showing state would keep every later hint away for the whole run.
+    protected override void OnDestroy()
+    {
+        showing = false;
+        _pending = null;
+        if (timerSet)
+        {
+            timerSet = false;
+            timer = 0f;
+        }
+    }
+
+    /// <summary>Forgets the shared state (a new run, or a test starting clean).</summary>
+    public static void ResetShared()
+    {
+        showing = false;
+        timerSet = false;
+        timer = 0f;
+    }
+
+    private sealed class SharedState
+    {
+        public bool Showing;
+        public bool TimerSet;
+        public float Timer;
+    }
+}

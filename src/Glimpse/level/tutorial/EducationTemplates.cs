@@ -1,0 +1,80 @@
+using System.Numerics;
+using Glimpse.Engine.Graphics;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Templates;
+using Glimpse.Engine.UI;
+using Glimpse.Texts;
+using static Glimpse.UI.Widgets;
+
+namespace Glimpse.Play.Tutorial;
+
+/// <summary>The arrow and the text box of a tutorial hint.</summary>
+public static class EducationTemplates
+{
+    public static readonly Vector2 ArrowSize = new(110, 130);
+    public static readonly Vector2 TextSize = new(640, 190);
+
+    // Drawn once and shared: nothing ever writes to it.
+    private static readonly Lazy<Texture2D> ArrowPicture = new(ArrowTexture);
+
+    public static void Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        templates.Register(Education.ArrowTemplate, BuildArrow);
+        templates.Register(Education.TextTemplate, BuildTextField);
+    }
+
+    /// <summary>An arrow pointing up (turned for hints above their target) that dismisses the hint.</summary>
+    public static SceneObject BuildArrow(SceneObject? parent)
+    {
+        var arrow = Child(parent, Education.ArrowTemplate, Vector2.Zero, ArrowSize);
+        arrow.AddComponent<Canvas>();
+        var image = AddImage(arrow, Accent);
+        image.Texture = ArrowPicture.Value;
+        image.RaycastTarget = false;
+        arrow.AddComponent<EducationPopup>();
+        return arrow;
+    }
+
+    /// <summary>A dark rounded text box with the localized label "Text".</summary>
+    public static SceneObject BuildTextField(SceneObject? parent)
+    {
+        var box = Child(parent, Education.TextTemplate, Vector2.Zero, TextSize);
+        box.AddComponent<Canvas>();
+        var panel = AddImage(box, new Color(Night.r, Night.g, Night.b, 0.94f));
+        panel.RaycastTarget = false;
+        var label = Filling(box, "Text", 22f);
+        var text = AddLabel(label, LocalizationItemType.empty, 40f, Paper);
+        text.Wrap = true;
+        text.BestFit = true;
+        text.MinFontSize = 24f;
+        text.MaxFontSize = 40f;
+        return box;
+    }
+
+    // A solid arrow with a soft edge: a triangle head over a stem, white so the image colour tints it.
+    private static Texture2D ArrowTexture()
+    {
+        const int w = 88, h = 104;
+        var texture = new Texture2D(w, h, null, "education arrow");
+        const float headHeight = 52f, stemHalf = 14f;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var cx = x + 0.5f - w / 2f;
+                var cy = y + 0.5f;
+                float inside;
+                if (cy < headHeight)
+                    inside = Math.Min(cy * (w / 2f) / headHeight - MathF.Abs(cx), headHeight - cy + 1f);
+                else
+                    inside = Math.Min(stemHalf - MathF.Abs(cx), h - cy);
+                var alpha = Math.Clamp(inside, 0f, 1f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+}
