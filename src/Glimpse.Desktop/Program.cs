@@ -23,11 +23,17 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
+    /// <summary>The player's data folder: this name in the OS's per-user data, unless the variable (or --data-dir) names another.</summary>
+    public const string DataFolderName = "Glimpse";
+    public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
+
     /// <summary>
     /// The desktop build's services, fresh for each run: the house ads of the content pack with the
-    /// game's own consent popup; no cloud-save or share provider yet; the packaged content.
+    /// game's own consent popup, sharing that keeps the picture in the data folder; no cloud-save
+    /// provider; the packaged content.
     /// </summary>
-    private static GameServices DesktopServices => new() { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk() };
+    private static GameServices DesktopServices(DesktopShareSheet share) =>
+        GameServices.None with { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk(), Share = share };
 
     private static int Main(string[] args)
     {
@@ -78,7 +84,7 @@ internal static class Program
         {
             dataFolder = options.DataDirectory != null
                 ? Path.GetFullPath(options.DataDirectory)
-                : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+                : DataFolder.Resolve(DataFolderName, DataFolderVariable, Environment.GetEnvironmentVariable);
             // Made here, so a folder that cannot hold the player's files stops the start with a reason.
             Directory.CreateDirectory(dataFolder);
         }
@@ -132,8 +138,9 @@ internal static class Program
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
         });
-        GameServices.Install(host.Runtime, DesktopServices);
-        GlimpseGame.Start(host.Runtime, options.Gallery);
+        // Headless there is no window to take a picture of; the share button still says where it would be.
+        GameServices.Install(host.Runtime, DesktopServices(new DesktopShareSheet()));
+        GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
         var result = ExitOk;
@@ -159,7 +166,8 @@ internal static class Program
 
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices);
+        var share = new DesktopShareSheet();
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try
@@ -177,7 +185,8 @@ internal static class Program
                 Log.Error(ex.Message);
                 return ExitFailure;
             }
-            GlimpseGame.Start(runtime, options.Gallery);
+            share.Attach(window.Clipboard, window.CaptureNextFrame);
+            GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;
             if (script != null)

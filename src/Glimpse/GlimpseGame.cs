@@ -67,8 +67,11 @@ public sealed class GlimpseGame
         if (browser != null) runtime.Browser = browser;
     }
 
-    /// <summary>Registers the game's templates and scenes on a composed runtime and loads the first scene.</summary>
-    public static GlimpseGame Start(GameRuntime runtime, bool startOnGallery = false)
+    /// <summary>
+    /// Registers the game's templates and scenes on a composed runtime and loads the first scene.
+    /// With <paramref name="playCategory"/> the game goes straight from the start menu to that category.
+    /// </summary>
+    public static GlimpseGame Start(GameRuntime runtime, bool startOnGallery = false, string? playCategory = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var game = new GlimpseGame(runtime, startOnGallery);
@@ -78,6 +81,8 @@ public sealed class GlimpseGame
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");
         RemoveStaleTemporaryFiles(runtime.Data);
         runtime.Scenes.LoadScene(game.FirstScene);
+        if (!startOnGallery && !string.IsNullOrWhiteSpace(playCategory))
+            runtime.CreateObject("PlayCategory").AddComponent(new Play.PlayCategoryOnStart { category = playCategory.Trim() });
         return game;
     }
 
@@ -96,14 +101,11 @@ public sealed class GlimpseGame
         scenes.Register(GalleryScene, WidgetGallery.Build);
     }
 
-    /// <summary>
-    /// Every load of the game scene starts a new level state before anything of the scene is made;
-    /// the level screen itself is the widget gallery for now.
-    /// </summary>
+    /// <summary>Every load of the game scene starts a new level state before anything of the scene is made.</summary>
     private static void BuildGameScene(GameRuntime runtime)
     {
         Play.LevelState.BeginLevel(runtime);
-        WidgetGallery.Build(runtime);
+        Glimpse.UI.GameScene.Build(runtime);
     }
 
     /// <summary>The object templates the game instantiates by name.</summary>
@@ -112,5 +114,7 @@ public sealed class GlimpseGame
         ArgumentNullException.ThrowIfNull(templates);
         templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
         Glimpse.UI.PopupCatalogue.Register(templates);
+        Glimpse.UI.LevelTemplates.Register(templates);
+        Play.Modes.ModeTemplates.Register(templates);
     }
 }

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>Starts on the widget gallery instead of the start menu.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>A category (folder name or name) to start playing once the game has loaded.</summary>
+    public string? PlayCategory { get; init; }
     /// <summary>Runs the game on the content pack in this folder instead of the one next to the program.</summary>
     public string? ContentDirectory { get; init; }
 

@@ -25,6 +25,7 @@ public static class LaunchOptionsParser
           --screenshot PATH   render the frames, save a PNG of the window to PATH, then exit
           --frames N          run N frames, then exit (with --screenshot: frames drawn before the picture)
           --gallery           start on the widget gallery
+          --play CATEGORY     once loaded, play CATEGORY (its folder name or name), locked or not
           --version           print the version and the commit the program was built from
           --help              show this text
 
@@ -73,6 +74,7 @@ public static class LaunchOptionsParser
                 case "--script":
                 case "--screenshot":
                 case "--frames":
+                case "--play":
                 {
                     var value = inlineValue;
                     if (value == null)
@@ -97,6 +99,9 @@ public static class LaunchOptionsParser
                         case "--screenshot":
                             options = options with { ScreenshotPath = value };
                             break;
+                        case "--play":
+                            options = options with { PlayCategory = value };
+                            break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                                 return LaunchParseResult.Fail($"--frames needs a positive whole number, not '{value}'.");
@@ -112,6 +117,8 @@ public static class LaunchOptionsParser
         }
 
         if (options.ShowHelp || options.ShowVersion) return LaunchParseResult.Ok(options);
+        if (options.Gallery && options.PlayCategory != null)
+            return LaunchParseResult.Fail("--play and --gallery each choose the first screen; give one of them.");
         if (options.Headless && options.ScreenshotPath != null)
             return LaunchParseResult.Fail("--screenshot needs a window and cannot be combined with --headless.");
         if (options.ScriptPath != null && options.Frames != null)

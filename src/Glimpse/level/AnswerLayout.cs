@@ -63,6 +63,9 @@ public static class AnswerLayout
         return rows.Count == 2 ? rows[0] + rows[1] : "";
     }
 
+    /// <summary>Whether a character of the layout is a gap cell (a word space or a filler) rather than an answer field.</summary>
+    public static bool IsGap(char c) => c is ' ' or Gap;
+
     /// <summary>Pads a row with gaps up to a length, one at a time, in front and behind in turn.</summary>
     private static string Fill(string row, int length)
     {

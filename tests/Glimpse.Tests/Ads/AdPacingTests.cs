@@ -137,7 +137,7 @@ public class AdPacingTests
         using var h = new AdsHarness();
         h.Controller.shouldShowInterstitial = true;
         AdPacing.ShowInterstitialThen(() => { });
-        Assert.Contains((LogLevel.Information, "True"), h.Logs.Lines);
+        Assert.Contains((LogLevel.Information, "True"), h.Logs.Lines());
     }
 
     private static void RunPreparation(AdsHarness h, int level)

@@ -37,7 +37,7 @@ public class AdsControllerTests
         Assert.Equal(loads, h.Sdk.LoadsOf(kind));
         Assert.Equal(0, Attempts(h.Ads, kind));
         Assert.Equal(prepared, Ready(h.Ads, kind));
-        var errors = h.Logs.Lines.Count(line => line.Level == LogLevel.Error && line.Message.EndsWith("failed to load an ad with error : no fill", StringComparison.Ordinal));
+        var errors = h.Logs.Lines().Count(line => line.Level == LogLevel.Error && line.Message.EndsWith("failed to load an ad with error : no fill", StringComparison.Ordinal));
         Assert.Equal(Math.Min(failures, 5), errors);
     }
 
@@ -254,7 +254,7 @@ public class AdsControllerTests
     {
         using var h = new AdsHarness(script: sdk => sdk.InitializationFails = true);
         Assert.Null(h.Ads.IsAdMobInitialized);
-        Assert.Contains((LogLevel.Warning, "Google Mobile Ads initialization failed."), h.Logs.Lines);
+        Assert.Contains((LogLevel.Warning, "Google Mobile Ads initialization failed."), h.Logs.Lines());
         var before = h.Sdk.Initializations;
 
         h.Sdk.InitializationFails = false;
@@ -280,8 +280,8 @@ public class AdsControllerTests
         Assert.False(consent.Updates.Single().TagForUnderAgeOfConsent);
         if (formError != null)
         {
-            Assert.Contains((LogLevel.Warning, "Failed to gather consent with error: " + formError), h.Logs.Lines);
-            Assert.Contains((LogLevel.Warning, formError), h.Logs.Lines);
+            Assert.Contains((LogLevel.Warning, "Failed to gather consent with error: " + formError), h.Logs.Lines());
+            Assert.Contains((LogLevel.Warning, formError), h.Logs.Lines());
         }
         else
         {
@@ -294,8 +294,8 @@ public class AdsControllerTests
     {
         using var h = new AdsHarness(consent: new ScriptedConsentSdk { UpdateError = "offline" });
 
-        Assert.Contains((LogLevel.Warning, "Failed to gather consent with error: offline"), h.Logs.Lines);
-        Assert.Contains((LogLevel.Warning, "offline"), h.Logs.Lines);
+        Assert.Contains((LogLevel.Warning, "Failed to gather consent with error: offline"), h.Logs.Lines());
+        Assert.Contains((LogLevel.Warning, "offline"), h.Logs.Lines());
         Assert.True(h.Ads.IsAdMobInitialized);
     }
 
@@ -438,8 +438,8 @@ public class AdsControllerTests
 
         Assert.Equal([true, false], prepared);
         Assert.Equal(1, closed);
-        Assert.Contains((LogLevel.Warning, "OnBannerLoaded"), h.Logs.Lines);
-        Assert.Contains((LogLevel.Warning, "OnBannerError no fill"), h.Logs.Lines);
+        Assert.Contains((LogLevel.Warning, "OnBannerLoaded"), h.Logs.Lines());
+        Assert.Contains((LogLevel.Warning, "OnBannerError no fill"), h.Logs.Lines());
         Assert.Equal(0, h.Ads.bannerPrepareAttempts);
     }
 

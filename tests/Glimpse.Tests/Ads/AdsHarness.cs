@@ -1,10 +1,11 @@
 using Glimpse.Ads;
 using Glimpse.Core;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Time;
 using Glimpse.Engine.UI;
-using Glimpse.Tests.Support;
+using Glimpse.Testing;
 using Glimpse.Texts;
 
 namespace Glimpse.Tests.Ads;
@@ -20,7 +21,7 @@ public sealed class AdsHarness : IDisposable
     public AdsHarness(GameSettings? settings = null, ScriptedConsentSdk? consent = null, Action<ScriptedAdsSdk>? script = null,
         string? dataFolder = null, DateTime? clockStart = null, bool withAds = true)
     {
-        Logs = new LogRecorder();
+        Logs = new RecordingLogSink();
         Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = dataFolder, ClockStart = clockStart });
         var label = Runtime.CreateObject("Coins");
         label.Tag = "coinText";
@@ -54,12 +55,12 @@ public sealed class AdsHarness : IDisposable
     public ScriptedAdsSdk Sdk { get; }
     public ScriptedConsentSdk Consent { get; }
     public AdsController Ads => Controller.ads ?? throw new InvalidOperationException("This harness has no ads controller.");
-    public LogRecorder Logs { get; }
+    public RecordingLogSink Logs { get; }
 
     /// <summary>Runs frames of 1/60 s, so the reports the SDK made reach the controller.</summary>
     public void Frames(int count = 1) => Host.RunFrames(count);
 
-    public List<string> Info => Logs.Lines.Select(line => line.Message).ToList();
+    public List<string> Info => Logs.Lines().Select(line => line.Message).ToList();
 
     public void Dispose()
     {

@@ -75,7 +75,7 @@ public class HouseAdsTests
         boot.Click(Screen(boot)!.CloseButton);
         boot.Host.RunFrames(2);
         Assert.Equal([RewardedStatus.NotWatched], results);
-        Assert.Contains("SHOW ADMOB REWARDED True", boot.Logs.Lines.Select(l => l.Message));
+        Assert.Contains("SHOW ADMOB REWARDED True", boot.Logs.Lines().Select(l => l.Message));
 
         ads.PrepareRewarded(null);
         boot.Host.RunUntil(() => ads.IsAdMobRewardedReady, 120, "the next rewarded card to load");
@@ -144,7 +144,7 @@ public class HouseAdsTests
 
         var shown = PrepareThenShowInterstitial(boot);
 
-        Assert.Contains(boot.Logs.Lines, line => line.Level == LogLevel.Error
+        Assert.Contains(boot.Logs.Lines(), line => line.Level == LogLevel.Error
             && line.Message == "Interstitial ad failed to load an ad with error : The picture \"details/ads/card-animals\" of the house ad \"card-animals\" is missing from the pack.");
         Assert.Equal("card-kitchen", Screen(boot)!.Creative.Name);
         Assert.Empty(shown);
@@ -165,8 +165,8 @@ public class HouseAdsTests
         boot.Host.RunFrames(10);
         ads.ShowRewarded(rewarded.Add);
 
-        Assert.Contains(boot.Logs.Lines, line => line.Level == LogLevel.Error && line.Message.StartsWith("The content pack has no house ads", StringComparison.Ordinal));
-        Assert.Contains((LogLevel.Warning, "Google Mobile Ads initialization failed."), boot.Logs.Lines);
+        Assert.Contains(boot.Logs.Lines(), line => line.Level == LogLevel.Error && line.Message.StartsWith("The content pack has no house ads", StringComparison.Ordinal));
+        Assert.Contains((LogLevel.Warning, "Google Mobile Ads initialization failed."), boot.Logs.Lines());
         Assert.Equal([false], prepared);
         Assert.Equal([RewardedStatus.NotWatched], rewarded);
     }
@@ -186,7 +186,7 @@ public class HouseAdsTests
         boot.Host.RunFrames(3);
 
         Assert.True(ads.IsAdMobInitialized);
-        Assert.Contains("Google Mobile Ads consent updated: Obtained", boot.Logs.Lines.Select(l => l.Message));
+        Assert.Contains("Google Mobile Ads consent updated: Obtained", boot.Logs.Lines().Select(l => l.Message));
     }
 
     private static void SetSettings(string pack, Action<JsonObject> change)

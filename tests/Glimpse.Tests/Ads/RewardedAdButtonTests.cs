@@ -1,8 +1,9 @@
 using System.Numerics;
 using Glimpse.Ads;
 using Glimpse.Core;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Scene;
-using Glimpse.Tests.Support;
+using Glimpse.Testing;
 
 namespace Glimpse.Tests.Ads;
 
@@ -182,9 +183,9 @@ public class RewardedAdButtonTests
     [InlineData("-00:00:05", 10)]
     public void The_cool_down_setting_reads_as_hours_minutes_seconds_and_a_bad_one_falls_back_to_ten_seconds(string setting, int seconds)
     {
-        using var logs = new LogRecorder();
+        using var logs = new RecordingLogSink();
         Assert.Equal(TimeSpan.FromSeconds(seconds), RewardedAdButton.ParseCoolDown(setting));
-        Assert.Equal(setting is "ten seconds" or "-00:00:05", logs.Lines.Any(line => line.Message.Contains(setting, StringComparison.Ordinal)));
+        Assert.Equal(setting is "ten seconds" or "-00:00:05", logs.Lines().Any(line => line.Message.Contains(setting, StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -6,7 +6,6 @@ using Glimpse.Engine.Time;
 using Glimpse.Loading;
 using Glimpse.Platform;
 using Glimpse.Tests.Boot;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Core;
 
@@ -16,7 +15,8 @@ public sealed class GameServicesTests
     private sealed class FakeShare : IShareSheet
     {
         public string Name => "test share";
-        public void Share(ShareRequest request) { }
+        public void CaptureScreen(string path) { }
+        public string? Share(ShareRequest request) => null;
     }
 
     /// <summary>The packaged manager under another name, counting how often it is told to let go.</summary>
@@ -109,7 +109,7 @@ public sealed class GameServicesTests
         game.RunUntilReady();
 
         Assert.Null(game.Controller.ads);
-        Assert.Contains(game.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
+        Assert.Contains(game.Logs.Entries, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
     }
 
     [Fact]

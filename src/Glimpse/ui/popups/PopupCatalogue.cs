@@ -20,6 +20,7 @@ public static class PopupCatalogue
         templates.Register(Folder + "/" + FrameName, GenericPopupContainer.BuildTemplate);
         Add<ErrorPopup>(templates, ErrorPopup.BuildTemplate);
         Add<SavedProgressPopup>(templates, SavedProgressPopup.BuildTemplate);
+        Add<MessagePopup>(templates, MessagePopup.BuildTemplate);
         var languageRow = templates.Register(LanguagesPopup.RowTemplate, LanguagesPopup.BuildRow);
         Add<LanguagesPopup>(templates, parent => LanguagesPopup.BuildTemplate(parent, languageRow));
     }
