@@ -27,13 +27,27 @@ internal static class Program
     public const string DataFolderName = "Glimpse";
     public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
 
+    /// <summary>The environment variable naming the cloud-save folder when --cloud-dir is not given.</summary>
+    public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
+
     /// <summary>
     /// The desktop build's services, fresh for each run: the house ads of the content pack with the
-    /// game's own consent popup, sharing that keeps the picture in the data folder; no cloud-save
-    /// provider; the packaged content.
+    /// game's own consent popup, the packaged content, sharing that keeps the picture in the data
+    /// folder, and cloud saves in a folder when the player names one.
     /// </summary>
-    private static GameServices DesktopServices(DesktopShareSheet share) =>
-        GameServices.None with { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk(), Share = share };
+    public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(environment);
+        var services = GameServices.None with { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk(), Share = share };
+        var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
+        if (string.IsNullOrWhiteSpace(folder)) return services;
+        var cloud = new FolderCloudSaves(folder);
+        // A folder that is not there is reported in the settings; the game plays on without it.
+        if (!Directory.Exists(cloud.Folder)) Log.Warning($"The cloud folder {cloud.Folder} does not exist; saves stay on this computer until it does.");
+        else Log.Info($"Cloud saves are kept in {cloud.Folder}.");
+        return services with { CloudSaves = cloud };
+    }
 
     private static int Main(string[] args)
     {
@@ -139,7 +153,7 @@ internal static class Program
             Browser = new RecordingBrowser(),
         });
         // Headless there is no window to take a picture of; the share button still says where it would be.
-        GameServices.Install(host.Runtime, DesktopServices(new DesktopShareSheet()));
+        GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable, new DesktopShareSheet()));
         GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
@@ -167,7 +181,7 @@ internal static class Program
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
         var share = new DesktopShareSheet();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(share));
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable, share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try

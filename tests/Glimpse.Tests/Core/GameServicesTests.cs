@@ -11,7 +11,13 @@ namespace Glimpse.Tests.Core;
 
 public sealed class GameServicesTests
 {
-    private sealed class FakeCloud : ICloudSaves { public string Name => "test cloud"; }
+    private sealed class FakeCloud : ICloudSaves
+    {
+        public string Name => "test cloud";
+        public string? Read() => null;
+        public void Write(string text) { }
+        public string KeepAside(string text, string why) => why;
+    }
     private sealed class FakeShare : IShareSheet
     {
         public string Name => "test share";
