@@ -9,6 +9,7 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Loading;
 using Glimpse.Platform;
 
 namespace Glimpse.Desktop;
@@ -32,14 +33,21 @@ internal static class Program
 
     /// <summary>
     /// The desktop build's services, fresh for each run: the house ads of the content pack with the
-    /// game's own consent popup, the packaged content, sharing that keeps the picture in the data
-    /// folder, and cloud saves in a folder when the player names one.
+    /// game's own consent popup; content packaged or, when the loading settings (or --content-host)
+    /// say so, fetched from a web host; sharing that keeps the picture in the data folder, and cloud
+    /// saves in a folder when the player names one.
     /// </summary>
     public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(environment);
-        var services = GameServices.None with { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk(), Share = share };
+        var services = GameServices.None with
+        {
+            Ads = new HouseAdsSdk(),
+            Consent = new HouseConsentSdk(),
+            Share = share,
+            ResourcesManagerFactory = WebHostedContent.Factory(options.ContentHost),
+        };
         var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
         if (string.IsNullOrWhiteSpace(folder)) return services;
         var cloud = new FolderCloudSaves(folder);
@@ -151,6 +159,8 @@ internal static class Program
             Web = web,
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
+            // Frames take no real time here: each waits for the answers the loading is waiting for.
+            WaitForWebRequests = true,
         });
         // Headless there is no window to take a picture of; the share button still says where it would be.
         GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable, new DesktopShareSheet()));
