@@ -9,6 +9,8 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Loading;
+using Glimpse.Platform;
 
 namespace Glimpse.Desktop;
 
@@ -26,8 +28,34 @@ internal static class Program
     public const string DataFolderName = "Glimpse";
     public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
 
-    /// <summary>The desktop build brings no ads, consent or cloud-save provider, and serves the packaged content; sharing keeps the picture in the data folder.</summary>
-    private static GameServices DesktopServices(DesktopShareSheet share) => GameServices.None with { Share = share };
+    /// <summary>The environment variable naming the cloud-save folder when --cloud-dir is not given.</summary>
+    public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
+
+    /// <summary>
+    /// The desktop build's services, fresh for each run: the house ads of the content pack with the
+    /// game's own consent popup; content packaged or, when the loading settings (or --content-host)
+    /// say so, fetched from a web host; sharing that keeps the picture in the data folder, and cloud
+    /// saves in a folder when the player names one.
+    /// </summary>
+    public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(environment);
+        var services = GameServices.None with
+        {
+            Ads = new HouseAdsSdk(),
+            Consent = new HouseConsentSdk(),
+            Share = share,
+            ResourcesManagerFactory = WebHostedContent.Factory(options.ContentHost),
+        };
+        var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
+        if (string.IsNullOrWhiteSpace(folder)) return services;
+        var cloud = new FolderCloudSaves(folder);
+        // A folder that is not there is reported in the settings; the game plays on without it.
+        if (!Directory.Exists(cloud.Folder)) Log.Warning($"The cloud folder {cloud.Folder} does not exist; saves stay on this computer until it does.");
+        else Log.Info($"Cloud saves are kept in {cloud.Folder}.");
+        return services with { CloudSaves = cloud };
+    }
 
     private static int Main(string[] args)
     {
@@ -131,9 +159,11 @@ internal static class Program
             Web = web,
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
+            // Frames take no real time here: each waits for the answers the loading is waiting for.
+            WaitForWebRequests = true,
         });
         // Headless there is no window to take a picture of; the share button still says where it would be.
-        GameServices.Install(host.Runtime, DesktopServices(new DesktopShareSheet()));
+        GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable, new DesktopShareSheet()));
         GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
@@ -161,7 +191,7 @@ internal static class Program
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
         var share = new DesktopShareSheet();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(share));
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable, share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try

@@ -24,7 +24,11 @@ public static class LaunchOptionsParser
 
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
           --content DIR       play the content pack in DIR instead of the one next to the program
+          --content-host URL  fetch the content from the web host at URL (a published pack), also
+                              for the internet check, whatever details/settings/Loading.json says
                               (checked at start; its problems are shown in the loading error)
+          --cloud-dir PATH    keep a copy of the save in the folder PATH too (a synchronised folder);
+                              also GLIMPSE_CLOUD_DIR. Other progress found there is offered to choose
           --headless          run without a window (needs --script or --frames)
           --script FILE       run the automation script FILE, then exit (1 when a step fails;
                               with --screenshot: the picture is taken after the last step)
@@ -81,7 +85,9 @@ public static class LaunchOptionsParser
                     break;
 
                 case "--data-dir":
+                case "--cloud-dir":
                 case "--content":
+                case "--content-host":
                 case "--script":
                 case "--screenshot":
                 case "--frames":
@@ -101,8 +107,16 @@ public static class LaunchOptionsParser
                         case "--data-dir":
                             options = options with { DataDirectory = value };
                             break;
+                        case "--cloud-dir":
+                            options = options with { CloudDirectory = value };
+                            break;
                         case "--content":
                             options = options with { ContentDirectory = value };
+                            break;
+                        case "--content-host":
+                            if (!Loading.ContentHost.IsUsable(value, out var reason))
+                                return LaunchParseResult.Fail($"--content-host needs the address of a web host: {reason}.");
+                            options = options with { ContentHost = value };
                             break;
                         case "--script":
                             options = options with { ScriptPath = value };

@@ -120,10 +120,18 @@ public sealed class SaveManager
 
     private List<LevelInfo> Entries => saveData.levelsInfo ??= [];
 
+    /// <summary>Raised with the record as JSON text after every save that reached the file (the cloud copy follows it).</summary>
+    public event Action<string>? Saved;
+
+    /// <summary>The record as the JSON text a cloud copy keeps.</summary>
+    public string ToJson() => GameJson.Serialize(saveData, indented: true);
+
     private bool SaveDataToJson(DataToSave data)
     {
         var json = GameJson.Serialize(data, indented: true);
-        return debugButton ? WriteFile(json) : EncryptJson(json, path);
+        var written = debugButton ? WriteFile(json) : EncryptJson(json, path);
+        if (written) Saved?.Invoke(json);
+        return written;
     }
 
     private bool EncryptJson(string json, string _) => WriteFile(SaveHexForm.Encode(json));
