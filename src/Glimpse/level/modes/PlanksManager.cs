@@ -66,6 +66,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 action.OnClick.RemoveAllListeners();
                 action.OnClick.AddListener(HandleAimButton);
             }
+            if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Aim;
             if (frontendController?.actionPrice is { } price)
                 Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.plank).ToString(CultureInfo.InvariantCulture));
         }
@@ -109,6 +110,8 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 image.RaycastTarget = disableAiming;
             }
             var button = plank.GetComponent<Button>() ?? plank.AddComponent<Button>();
+            // With aiming the planks take no taps, and must not look faded for it.
+            if (!disableAiming) button.Transition = ButtonTransition.None;
             var number = i;
             button.OnClick.AddListener(() => HitPlank(number));
             button.Interactable = disableAiming;
