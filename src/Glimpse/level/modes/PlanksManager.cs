@@ -47,6 +47,9 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     private SceneObject? _grid;
     private bool _boundsReady;
+    private long _stoppedOnFrame = -1;
+
+    public override bool HoldsBackKey => isAiming || _stoppedOnFrame == Runtime.Time.FrameCount;
 
     public override bool Plays(Level level) => level.gameType == GameMode.Planks;
 
@@ -188,6 +191,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     public void StopAiming()
     {
+        _stoppedOnFrame = Runtime.Time.FrameCount;
         isAiming = false;
         aimGo?.Destroy();
         aimGo = null;
