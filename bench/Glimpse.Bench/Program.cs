@@ -6,5 +6,5 @@ using Glimpse.Bench;
 // benchmark class in this assembly is listed; pick one with --filter, e.g.
 //   dotnet run -c Release --project bench/Glimpse.Bench -- --filter '*Categories*'
 if (args.Length > 0 && args[0] == "startup") return StartupComparison.Run(args[1..]);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(FirstStartBench).Assembly).Run(args);
 return 0;

@@ -67,8 +67,11 @@ public sealed class GlimpseGame
         if (browser != null) runtime.Browser = browser;
     }
 
-    /// <summary>Registers the game's templates and scenes on a composed runtime and loads the first scene.</summary>
-    public static GlimpseGame Start(GameRuntime runtime, bool startOnGallery = false)
+    /// <summary>
+    /// Registers the game's templates and scenes on a composed runtime and loads the first scene.
+    /// With <paramref name="playCategory"/> the game goes straight from the start menu to that category.
+    /// </summary>
+    public static GlimpseGame Start(GameRuntime runtime, bool startOnGallery = false, string? playCategory = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var game = new GlimpseGame(runtime, startOnGallery);
@@ -76,8 +79,18 @@ public sealed class GlimpseGame
         RegisterTemplates(runtime.Templates);
         RegisterScenes(runtime.Scenes);
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");
+        RemoveStaleTemporaryFiles(runtime.Data);
         runtime.Scenes.LoadScene(game.FirstScene);
+        if (!startOnGallery && !string.IsNullOrWhiteSpace(playCategory))
+            runtime.CreateObject("PlayCategory").AddComponent(new Play.PlayCategoryOnStart { category = playCategory.Trim() });
         return game;
+    }
+
+    /// <summary>Writes killed half-way (a crash, a kill during a save) leave their temporary files; nothing else would remove them.</summary>
+    private static void RemoveStaleTemporaryFiles(IDataFiles data)
+    {
+        var removed = data.RemoveStaleTemporaryFiles(reason => Log.Warning($"A temporary file an interrupted write left could not be removed: {reason}"));
+        if (removed > 0) Log.Info($"Removed {removed} temporary files that interrupted writes left in the data folder.");
     }
 
     /// <summary>Every scene of the game, by index: the one place that says which builder makes which scene.</summary>
@@ -88,14 +101,11 @@ public sealed class GlimpseGame
         scenes.Register(GalleryScene, WidgetGallery.Build);
     }
 
-    /// <summary>
-    /// Every load of the game scene starts a new level state before anything of the scene is made;
-    /// the level screen itself is the widget gallery for now.
-    /// </summary>
+    /// <summary>Every load of the game scene starts a new level state before anything of the scene is made.</summary>
     private static void BuildGameScene(GameRuntime runtime)
     {
         Play.LevelState.BeginLevel(runtime);
-        WidgetGallery.Build(runtime);
+        Glimpse.UI.GameScene.Build(runtime);
     }
 
     /// <summary>The object templates the game instantiates by name.</summary>
@@ -104,5 +114,9 @@ public sealed class GlimpseGame
         ArgumentNullException.ThrowIfNull(templates);
         templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
         Glimpse.UI.PopupCatalogue.Register(templates);
+        templates.Register(Glimpse.UI.CategoryButton.TemplateName, Glimpse.UI.CategoryButton.BuildTemplate);
+        templates.Register(Glimpse.UI.Gallery.TemplateName, Glimpse.UI.Gallery.BuildTemplate);
+        Glimpse.UI.LevelTemplates.Register(templates);
+        Play.Modes.ModeTemplates.Register(templates);
     }
 }

@@ -18,13 +18,18 @@ public static class LaunchOptionsParser
 
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
           --content DIR       play the content pack in DIR instead of the one next to the program
+          --content-host URL  fetch the content from the web host at URL (a published pack), also
+                              for the internet check, whatever details/settings/Loading.json says
                               (checked at start; its problems are shown in the loading error)
+          --cloud-dir PATH    keep a copy of the save in the folder PATH too (a synchronised folder);
+                              also GLIMPSE_CLOUD_DIR. Other progress found there is offered to choose
           --headless          run without a window (needs --script or --frames)
           --script FILE       run the automation script FILE, then exit (1 when a step fails;
                               with --screenshot: the picture is taken after the last step)
           --screenshot PATH   render the frames, save a PNG of the window to PATH, then exit
           --frames N          run N frames, then exit (with --screenshot: frames drawn before the picture)
           --gallery           start on the widget gallery
+          --play CATEGORY     once loaded, play CATEGORY (its folder name or name), locked or not
           --version           print the version and the commit the program was built from
           --help              show this text
 
@@ -69,10 +74,13 @@ public static class LaunchOptionsParser
                     break;
 
                 case "--data-dir":
+                case "--cloud-dir":
                 case "--content":
+                case "--content-host":
                 case "--script":
                 case "--screenshot":
                 case "--frames":
+                case "--play":
                 {
                     var value = inlineValue;
                     if (value == null)
@@ -88,14 +96,25 @@ public static class LaunchOptionsParser
                         case "--data-dir":
                             options = options with { DataDirectory = value };
                             break;
+                        case "--cloud-dir":
+                            options = options with { CloudDirectory = value };
+                            break;
                         case "--content":
                             options = options with { ContentDirectory = value };
+                            break;
+                        case "--content-host":
+                            if (!Loading.ContentHost.IsUsable(value, out var reason))
+                                return LaunchParseResult.Fail($"--content-host needs the address of a web host: {reason}.");
+                            options = options with { ContentHost = value };
                             break;
                         case "--script":
                             options = options with { ScriptPath = value };
                             break;
                         case "--screenshot":
                             options = options with { ScreenshotPath = value };
+                            break;
+                        case "--play":
+                            options = options with { PlayCategory = value };
                             break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -112,6 +131,8 @@ public static class LaunchOptionsParser
         }
 
         if (options.ShowHelp || options.ShowVersion) return LaunchParseResult.Ok(options);
+        if (options.Gallery && options.PlayCategory != null)
+            return LaunchParseResult.Fail("--play and --gallery each choose the first screen; give one of them.");
         if (options.Headless && options.ScreenshotPath != null)
             return LaunchParseResult.Fail("--screenshot needs a window and cannot be combined with --headless.");
         if (options.ScriptPath != null && options.Frames != null)

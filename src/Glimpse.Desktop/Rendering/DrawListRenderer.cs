@@ -20,9 +20,6 @@ namespace Glimpse.Desktop.Rendering;
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    public const string PixelateShaderName = "Pixelate";
-    public const string AlphaMaskShaderName = "AlphaMask";
-
     private readonly TextureCache _textures;
     private readonly MaterialShaders _shaders;
     private readonly CpuEffects _cpuEffects = new();
@@ -128,8 +125,8 @@ public sealed class DrawListRenderer : IDisposable
         {
             if (IsPixelate(material))
             {
-                var cellsU = material.GetFloat("_PixelCountU");
-                var cellsV = material.GetFloat("_PixelCountV");
+                var cellsU = material.GetFloat(ShaderNames.PixelCountU);
+                var cellsV = material.GetFloat(ShaderNames.PixelCountV);
                 if (_shaders.PixelateAvailable)
                 {
                     DrawWithShader(quad, _shaders.Pixelate, (Shaders: _shaders, U: cellsU, V: cellsV), static (shader, cells) =>
@@ -143,7 +140,7 @@ public sealed class DrawListRenderer : IDisposable
             }
             else if (IsAlphaMask(material))
             {
-                if (material.GetTexture("_Alpha") is { } mask)
+                if (material.GetTexture(ShaderNames.Alpha) is { } mask)
                 {
                     if (_shaders.MaskAvailable)
                     {
@@ -262,10 +259,10 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private static bool IsPixelate(Material material) =>
-        string.Equals(material.ShaderName, PixelateShaderName, StringComparison.OrdinalIgnoreCase) || material.HasProperty("_PixelCountU");
+        string.Equals(material.ShaderName, ShaderNames.Pixelate, StringComparison.OrdinalIgnoreCase) || material.HasProperty(ShaderNames.PixelCountU);
 
     private static bool IsAlphaMask(Material material) =>
-        string.Equals(material.ShaderName, AlphaMaskShaderName, StringComparison.OrdinalIgnoreCase) || material.HasProperty("_Alpha");
+        string.Equals(material.ShaderName, ShaderNames.AlphaMask, StringComparison.OrdinalIgnoreCase) || material.HasProperty(ShaderNames.Alpha);
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 

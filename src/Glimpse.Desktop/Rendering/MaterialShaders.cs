@@ -1,4 +1,5 @@
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Rendering;
 using Raylib_cs;
 
 namespace Glimpse.Desktop.Rendering;
@@ -28,14 +29,14 @@ public sealed class MaterialShaders : IDisposable
         (_pixelate, PixelateAvailable) = LoadChecked("pixelate", ShaderSources.Pixelate);
         if (PixelateAvailable)
         {
-            PixelCountULocation = Raylib.GetShaderLocation(_pixelate, "_PixelCountU");
-            PixelCountVLocation = Raylib.GetShaderLocation(_pixelate, "_PixelCountV");
+            PixelCountULocation = Raylib.GetShaderLocation(_pixelate, ShaderNames.PixelCountU);
+            PixelCountVLocation = Raylib.GetShaderLocation(_pixelate, ShaderNames.PixelCountV);
         }
 
         (_mask, MaskAvailable) = LoadChecked("alpha mask", ShaderSources.AlphaMask);
         if (MaskAvailable)
         {
-            AlphaLocation = Raylib.GetShaderLocation(_mask, "_Alpha");
+            AlphaLocation = Raylib.GetShaderLocation(_mask, ShaderNames.Alpha);
             if (AlphaLocation < 0)
             {
                 Log.Warning("The alpha mask shader has no '_Alpha' sampler; masks are applied on the CPU.");

@@ -136,6 +136,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         RememberWindowedPlacement();
     }
 
+    /// <summary>Saves the next drawn frame to <paramref name="path"/> (the share button's picture).</summary>
+    public void CaptureNextFrame(string path) => _pendingScreenshot = path;
+
     public bool SaveScreenshot(string path)
     {
         if (!_open) return false;

@@ -27,6 +27,7 @@ public sealed class WindowPlacementStore
 
     public WindowPlacement? Load()
     {
+        RemoveOldTemporaryFile();
         string json;
         try
         {
@@ -63,13 +64,26 @@ public sealed class WindowPlacementStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temporary = FilePath + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(placement, JsonOptions));
-            File.Move(temporary, FilePath, overwrite: true);
+            // A fresh name, created exclusively: a link planted in the data folder is never written through.
+            TemporaryFiles.WriteReplacing(FilePath, JsonSerializer.SerializeToUtf8Bytes(placement, JsonOptions));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not save the window placement to '{FilePath}': {ex.Message}");
+        }
+    }
+
+    /// <summary>Earlier versions wrote through "window.json.tmp", which a kill left behind; only a plain file of that name is ours.</summary>
+    private void RemoveOldTemporaryFile()
+    {
+        var old = new FileInfo(FilePath + ".tmp");
+        try
+        {
+            if (old.Exists && old.LinkTarget == null) old.Delete();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the old temporary file '{old.FullName}': {ex.Message}");
         }
     }
 

@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Audio = options.Audio ?? new SilentAudioBackend(Clock);
         Runtime.Web = options.Web ?? new FakeWebClient();
         Runtime.Browser = options.Browser ?? new RecordingBrowser();
+        Runtime.Random = new Mathematics.GameRandom(options.RandomSeed);
 
         if (options.LogToFile)
         {

@@ -25,6 +25,9 @@ public sealed class HeadlessHostOptions
     /// </summary>
     public bool WaitForWebRequests { get; init; }
 
+    /// <summary>Seed of the game's chance, so a headless run deals the same tiles every time.</summary>
+    public int RandomSeed { get; init; } = 1;
+
     /// <summary>Also write log lines to "glimpse.log" in the data folder.</summary>
     public bool LogToFile { get; init; }
 }

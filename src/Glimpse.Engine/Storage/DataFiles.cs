@@ -82,36 +82,7 @@ public sealed class DataFiles : IDataFiles
         return path;
     }
 
-    private static void WriteReplacing(string path, byte[] bytes)
-    {
-        var temp = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+    private static void WriteReplacing(string path, byte[] bytes) => TemporaryFiles.WriteReplacing(path, bytes);
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public int RemoveStaleTemporaryFiles(Action<string>? reportFailure = null) => TemporaryFiles.RemoveStale(Root, reportFailure);
 }

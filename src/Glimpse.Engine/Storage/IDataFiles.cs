@@ -35,4 +35,10 @@ public interface IDataFiles
 
     /// <summary>Renames a file; refuses to overwrite an existing one.</summary>
     void Move(string from, string to);
+
+    /// <summary>
+    /// Removes what writes killed half-way left behind (see <see cref="TemporaryFiles"/>); gives how
+    /// many files went. A folder that holds no such files (one in memory) has nothing to do.
+    /// </summary>
+    int RemoveStaleTemporaryFiles(Action<string>? reportFailure = null) => 0;
 }

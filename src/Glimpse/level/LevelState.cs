@@ -39,6 +39,51 @@ public sealed class LevelState
     /// </summary>
     public Action<LevelInfo>? OnDataSave;
 
+    /// <summary>Copy of the current category's current level.</summary>
+    public Level currentLevel;
+
+    /// <summary>The answer in lower case, spaces kept.</summary>
+    public string rightAnswer = "";
+
+    /// <summary>What the answer check compares against: the answer without spaces (reversed for right-to-left words).</summary>
+    public string rightAnswerNoSpaces = "";
+
+    /// <summary>The answer's two rows one after the other, or "" when it takes one row.</summary>
+    public string twoLineRightAnswer = "";
+
+    public string imageText = "";
+    public string imageDescription = "";
+
+    /// <summary>What completing the level pays; zero or less marks the level as failed.</summary>
+    public int completeLvlCoins;
+
+    /// <summary>One entry per answer cell, gap cells included; the reveal hints consume it from the front.</summary>
+    public List<char> rightAnswerList = [];
+
+    /// <summary>The letters of the board, shuffled.</summary>
+    public List<char> fullList = [];
+
+    /// <summary>The level's tutorial, when education is on.</summary>
+    public IEducation? educ;
+
+    /// <summary>Set when the completion starts; the coin counter holds still while it is.</summary>
+    public bool levelCompleted;
+
+    /// <summary>A hint was used: the level state records it, the purse charges it.</summary>
+    public Action<Hint, object?>? OnHintUsed;
+
+    /// <summary>The level is completed: the level state pays, moves the progress on and saves.</summary>
+    public Action? OnLevelComplete;
+
+    /// <summary>The hint popup asks for its prices and button actions.</summary>
+    public Action<HintPopup>? OnHintPopupClicked;
+
+    /// <summary>Set by the multiple-choice mode when its prices changed, so the next opening of the hint popup refreshes them.</summary>
+    public bool needRestart;
+
+    /// <summary>Run after each save of the progress (the scratch-off mode lets go of its mask here).</summary>
+    public Action? AfterProgressSaved;
+
     /// <summary>The state of the current game's level (made on first use, before any level loads).</summary>
     public static LevelState Current => Of(GameRuntime.CurrentOrNull
         ?? throw new InvalidOperationException("The level state belongs to a running game, and no game runtime is current."));

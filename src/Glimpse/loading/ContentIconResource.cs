@@ -6,7 +6,7 @@ namespace Glimpse.Loading;
 /// <summary>The icon of a category or subcategory: content/[subcategory/][folder/]icon.</summary>
 public sealed class ContentIconResource : ContentResource<Sprite>
 {
-    public ContentIconResource() => names.Add("icon");
+    public ContentIconResource() => names.Add(ContentLayout.IconName);
 
     public override void SetResourceObject(IResource resObj)
     {

@@ -7,7 +7,7 @@ public class ContentResource<T> : Resource<T>, IResourceWithObject where T : cla
 {
     public ContentResource()
     {
-        path.Add("content");
+        path.Add(ContentLayout.Folder);
         if (GameController.Instance is { } controller) extension = controller.RemoteImagesExtension;
     }
 

@@ -9,9 +9,6 @@ public sealed class LevelImagesResource : ContentResource<Sprite>
     public override void SetResourceObject(IResource resObj)
     {
         base.SetResourceObject(resObj);
-        var name = resObj.Name ?? "";
-        names = resObj.GameType == GameMode.FourImages
-            ? [name, name + "_2", name + "_3", name + "_4"]
-            : [name];
+        names = [.. ContentLayout.PictureNames(resObj.Name ?? "", resObj.GameType)];
     }
 }

@@ -61,7 +61,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.internet_connection),
                     () => new CoroutineWithData<bool>(CheckConnection(settings.checkInternetConnectionUrl ?? ""))),
                 new LoadingStep<bool>(GetLoadingStepData(LoadingStepType.host_connection),
-                    () => new CoroutineWithData<bool>(CheckConnection(settings.httpStorageUrl + "/Downloads/" + settings.checkHostConnectionFile))),
+                    () => new CoroutineWithData<bool>(CheckHostConnection(settings))),
             ]);
         }
 
@@ -191,11 +191,33 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
     public void SetArabic(Text? text, string message) => Utils.SetArabic(text, message);
 
+    /// <summary>The host check; a probe file that names no file inside the pack fails it with a reason.</summary>
+    private IEnumerator CheckHostConnection(LoadingSettings settings)
+    {
+        string address;
+        try
+        {
+            address = ContentLayout.HostProbeAddress(settings);
+        }
+        catch (ArgumentException ex)
+        {
+            Log.Error($"The host check file \"{settings.checkHostConnectionFile}\" cannot be asked for: {ex.Message}");
+            return Unreachable();
+        }
+        return CheckConnection(address);
+    }
+
+    private static IEnumerator Unreachable()
+    {
+        yield return false;
+    }
+
     /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
     public IEnumerator CheckConnection(string url)
     {
         var request = Runtime.Web.HeadAsync(url);
-        while (!request.IsCompleted) yield return null;
+        // Handed to the scheduler, which resumes once the answer is in.
+        yield return request;
         var response = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : null;
         var reachable = response is { Error: null, StatusCode: > 0 and < 400 };
         if (!reachable)

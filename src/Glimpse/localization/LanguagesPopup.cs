@@ -96,7 +96,7 @@ public sealed class LanguagesPopup : Component, IGenericPopup
     {
         var row = parent == null ? new SceneObject("Language") : new SceneObject("Language", parent);
         row.AddComponent(new LayoutElement { PreferredHeight = 150 });
-        var face = AddTile(row, new Color(0.93f, 0.92f, 0.9f), ThemeColorEnum.Light, shadow: true);
+        var face = AddTile(row, ThemeColorEnum.Light, shadow: true);
         var button = row.AddComponent<Button>();
         button.TargetGraphic = face;
 

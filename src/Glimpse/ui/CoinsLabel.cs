@@ -9,6 +9,9 @@ namespace Glimpse.UI;
 public sealed class CoinsLabel : Component
 {
     private Text? _text;
+
+    /// <summary>The game screen's counter holds still while a level completes; the win popup then counts it up.</summary>
+    public bool holdWhileLevelCompletes;
     private GameController? _controller;
 
     protected override void OnCreate() => _text = GetComponent<Text>();
@@ -29,6 +32,8 @@ public sealed class CoinsLabel : Component
 
     private void Show(int coins)
     {
-        if (_text != null) _text.Content = coins.ToString(CultureInfo.InvariantCulture);
+        if (holdWhileLevelCompletes && Play.LevelFrontendController.levelCompleted) return;
+        // Through the shaper like every label, so that a label that has one is not overwritten by it.
+        Utils.SetArabic(_text, coins.ToString(CultureInfo.InvariantCulture));
     }
 }

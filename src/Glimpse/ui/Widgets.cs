@@ -30,12 +30,66 @@ public static class Widgets
     }
 
     /// <summary>A child that fills its parent, less <paramref name="inset"/> on every side.</summary>
-    public static SceneObject Filling(SceneObject parent, string name, float inset = 0f)
+    public static SceneObject Filling(SceneObject parent, string name, float inset = 0f) => Stretch(new SceneObject(name, parent), inset);
+
+    /// <summary>Makes <paramref name="obj"/> fill its parent, less <paramref name="inset"/> on every side.</summary>
+    public static SceneObject Stretch(SceneObject obj, float inset = 0f)
     {
-        var obj = new SceneObject(name, parent);
         obj.Transform.Stretch();
         obj.Transform.SizeDelta = new Vector2(-2 * inset, -2 * inset);
         return obj;
+    }
+
+    /// <summary>
+    /// A child as wide as its parent and <paramref name="height"/> high, pinned to the parent's
+    /// top (<paramref name="edge"/> 1), bottom (0) or anywhere between: bars, headers, footers.
+    /// </summary>
+    public static SceneObject Band(SceneObject parent, string name, float height, float edge = 1f, float offset = 0f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.AnchorMin = new Vector2(0, edge);
+        obj.Transform.AnchorMax = new Vector2(1, edge);
+        obj.Transform.Pivot = new Vector2(0.5f, edge);
+        obj.Transform.SizeDelta = new Vector2(0, height);
+        obj.Transform.AnchoredPosition = new Vector2(0, offset);
+        return obj;
+    }
+
+    /// <summary>A child of a layout column that asks for <paramref name="height"/> (rows of popups and lists).</summary>
+    public static SceneObject Row(SceneObject parent, string name, float height)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new LayoutElement { PreferredHeight = height });
+        return obj;
+    }
+
+    /// <summary>
+    /// A vertical scroll area on <paramref name="obj"/>: a clipped child "Viewport" that fills it
+    /// (or, with <paramref name="viewportFills"/> false, that a layout group on the object sizes)
+    /// and, inside, a "Content" column pinned to the top that grows with its rows. Rows go under
+    /// the returned content; the wheel and drags scroll it.
+    /// </summary>
+    public static (ScrollRect Scroll, SceneObject Content) AddScrollView(SceneObject obj, Padding padding = default, float spacing = 0f, bool viewportFills = true)
+    {
+        var scroll = obj.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var viewport = new SceneObject("Viewport", obj);
+        if (viewportFills) Stretch(viewport);
+        viewport.AddComponent<RectMask2D>();
+        var content = new SceneObject("Content", viewport);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = new Vector2(1, 1);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = Vector2.Zero;
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Padding = padding;
+        column.Spacing = spacing;
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        scroll.Viewport = viewport.Transform;
+        scroll.Content = content.Transform;
+        return (scroll, content);
     }
 
     public static Image AddImage(SceneObject obj, Color color, ThemeColorEnum? role = null)
@@ -80,11 +134,38 @@ public static class Widgets
         var label = Filling(obj, "Text", Spacing.S);
         // Centred on the face, which stands above its lip.
         label.Transform.AnchoredPosition = new Vector2(0, Spacing.ButtonLip / 2f);
-        AddText(label, caption, fontSize, ink);
+        var text = AddText(label, caption, fontSize, ink);
+        // Long captions (Russian, Spanish) shrink to fit the face rather than run over it.
+        text.BestFit = true;
+        text.MaxFontSize = fontSize;
+        text.MinFontSize = fontSize * 0.5f;
         // A theme role may turn the face light or dark; the caption follows it.
         if (role != null) label.AddComponent(new ContrastInk { face = image });
         return button;
     }
+
+    /// <summary>
+    /// A button in the colour of its theme role: the palette's once the settings are loaded, the
+    /// role's stand-in before (and when they never load), with a caption that contrasts with it.
+    /// </summary>
+    public static Button AddRoleButton(SceneObject obj, ThemeColorEnum role, string caption, float fontSize) =>
+        AddButton(obj, ThemeFallbackColors.For(role), role, caption, fontSize, Paper);
+
+    /// <summary>A button in its theme role's colour whose caption is the text of <paramref name="key"/>.</summary>
+    public static Button AddRoleButton(SceneObject obj, ThemeColorEnum role, LocalizationItemType key, float fontSize)
+    {
+        var button = AddRoleButton(obj, role, "", fontSize);
+        obj.Find("Text")!.AddComponent(new LocalizedText { key = key });
+        return button;
+    }
+
+    /// <summary>A rounded panel in its theme role's colour.</summary>
+    public static Image AddPanel(SceneObject obj, ThemeColorEnum role, bool shadow = false) =>
+        AddPanel(obj, ThemeFallbackColors.For(role), role, shadow);
+
+    /// <summary>A small rounded tile in its theme role's colour.</summary>
+    public static Image AddTile(SceneObject obj, ThemeColorEnum role, bool shadow = false) =>
+        AddTile(obj, ThemeFallbackColors.For(role), role, shadow);
 
     /// <summary>A rounded panel in its colour or theme role, optionally with the popup's soft shadow.</summary>
     public static Image AddPanel(SceneObject obj, Color color, ThemeColorEnum? role = null, bool shadow = false)
@@ -124,6 +205,71 @@ public static class Widgets
             disc.RaycastTarget = false;
         }
         return image;
+    }
+
+    /// <summary>
+    /// A menu button: the face of <see cref="AddButton"/> with a picture from the pack's menu icons
+    /// at its leading edge and the caption bound to a text key beside it. Without the picture the
+    /// caption takes the whole face.
+    /// </summary>
+    public static Button AddMenuButton(SceneObject obj, ThemeColorEnum role, LocalizationItemType caption, string icon, float fontSize)
+    {
+        var button = AddButton(obj, ThemeFallbackColors.For(role), role, "", fontSize, Paper);
+        var label = obj.Find("Text")!;
+        label.AddComponent(new LocalizedText { key = caption });
+        if (MenuIcons.Get(icon) is { } sprite)
+        {
+            var height = obj.Transform.SizeDelta.Y;
+            var iconSize = Math.Min(height - Spacing.ButtonLip - 2 * Spacing.M, 110f);
+            var picture = Child(obj, "Icon", Vector2.Zero, new Vector2(iconSize, iconSize));
+            picture.Transform.AnchorMin = picture.Transform.AnchorMax = new Vector2(0, 0.5f);
+            picture.Transform.AnchoredPosition = new Vector2(Spacing.L + iconSize / 2f, Spacing.ButtonLip / 2f);
+            AddPicture(picture, sprite);
+            // The caption keeps clear of the picture on both sides, so it stays centred on the face.
+            var inset = Spacing.L + iconSize + Spacing.S;
+            label.Transform.SizeDelta = new Vector2(-2 * inset, label.Transform.SizeDelta.Y);
+        }
+        return button;
+    }
+
+    /// <summary>A square button that shows only a picture (sounds, exit, back), with the caption as a fallback.</summary>
+    public static Button AddIconButton(SceneObject obj, ThemeColorEnum role, string icon, string fallbackCaption)
+    {
+        var button = AddButton(obj, ThemeFallbackColors.For(role), role, "", 56f, Paper);
+        var size = Math.Min(obj.Transform.SizeDelta.X, obj.Transform.SizeDelta.Y);
+        if (MenuIcons.Get(icon) is { } sprite)
+        {
+            var inner = size * 0.62f;
+            var picture = Child(obj, "Icon", new Vector2(0, Spacing.ButtonLip / 2f), new Vector2(inner, inner));
+            AddPicture(picture, sprite);
+        }
+        else
+        {
+            Utils.SetArabic(obj.Find("Text")!.GetComponent<Text>(), fallbackCaption);
+        }
+        return button;
+    }
+
+    /// <summary>A picture that keeps its proportions and lets the pointer through to what is under it.</summary>
+    public static Image AddPicture(SceneObject obj, Engine.Graphics.Sprite? sprite)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A heading with a soft darker copy behind it, so it reads on any background.</summary>
+    public static Text AddHeading(SceneObject obj, string content, float fontSize, Color color)
+    {
+        var shade = Filling(obj, "Shade");
+        shade.Transform.AnchoredPosition = new Vector2(0, -fontSize * 0.05f);
+        var shadeText = AddText(shade, content, fontSize, new Color(0.08f, 0.05f, 0.2f, 0.35f));
+        var text = AddText(Filling(obj, "Text"), content, fontSize, color);
+        // The shade shows whatever the heading shows, however it is set.
+        shade.AddComponent(new TextShade { source = text, shade = shadeText });
+        return text;
     }
 
     /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>

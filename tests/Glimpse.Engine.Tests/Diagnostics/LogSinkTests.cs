@@ -14,6 +14,22 @@ public sealed class LogSinkTests : IDisposable
     private string LogFile => _folder.File("glimpse.log");
 
     [Fact]
+    public void A_link_planted_as_the_log_file_is_replaced_and_the_file_it_names_is_never_written()
+    {
+        var outside = _folder.File("elsewhere.txt");
+        File.WriteAllText(outside, "not ours");
+        File.CreateSymbolicLink(LogFile, outside);
+
+        using (var sink = new FileLogSink(LogFile)) sink.Write(LogLevel.Information, "Saving file: x");
+
+        Assert.Equal("not ours", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(LogFile).LinkTarget);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Contains(outside, lines[0]);
+        Assert.EndsWith("Saving file: x", lines[1]);
+    }
+
+    [Fact]
     public void Lines_carry_the_runtime_clock_the_level_and_the_text()
     {
         using (var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path, LogToFile = true }))

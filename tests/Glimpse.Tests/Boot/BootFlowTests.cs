@@ -178,7 +178,7 @@ public class BootFlowTests
         Assert.Contains("Reload", texts);
         Assert.Contains("Quit", texts);
         Assert.False(game.Popup!.CanBeClosed);
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("details/settings/Game") && l.Message.Contains("not a valid GameSettings"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("details/settings/Game") && l.Message.Contains("not a valid GameSettings"));
 
         // The back key does not dismiss it.
         game.Host.PressKey(Key.Escape);
@@ -201,7 +201,7 @@ public class BootFlowTests
         game.Host.RunFrames(2);
 
         Assert.Contains("Something went wrong while loading game data. Please try again later!", game.VisibleTexts());
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("details/localizations/english"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("details/localizations/english"));
         game.Click(game.PopupPage<ErrorPopup>()!.Find("Buttons/Quit")!);
         Assert.True(game.Host.Runtime.QuitRequested);
     }
@@ -215,6 +215,24 @@ public class BootFlowTests
 
         Assert.Equal("english", game.Controller.CurrentLocalization!.filename);
         Assert.Equal("english", game.Host.Runtime.Preferences.GetString("language"));
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("klingon"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("klingon"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_writes_killed_half_way_are_removed_at_start_and_the_live_files_kept()
+    {
+        const string hex = "5f0e3c9a11d24b7e8a6b2c4d9e0f1a2b";
+        string[] stale = [$".saves.json.{hex}.tmp", $".prefs.json.{hex}.tmp", $"masks/.animalsmask.png.{hex}.tmp"];
+        using var game = new BootHost(prepareData: data =>
+        {
+            Directory.CreateDirectory(Path.Combine(data, "masks"));
+            foreach (var name in stale) File.WriteAllText(Path.Combine(data, name), "{\"coinsCou");
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{"language": "russian", "lang_chosen": 1}""");
+        });
+        game.RunUntilReady();
+
+        Assert.All(stale, name => Assert.False(File.Exists(Path.Combine(game.DataFolder, name)), name));
+        Assert.Equal("russian", game.Controller.CurrentLocalization!.filename);
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("Removed 3 temporary files"));
     }
 }

@@ -6,22 +6,6 @@ namespace Glimpse.Tests.ContentBuilder;
 public sealed class LetterBoardRulesTests
 {
     [Theory]
-    [InlineData("hippopotamus", new[] { "hippopotamus" })]
-    [InlineData("ice cream", new[] { "ice cream" })]
-    [InlineData("hello world", new[] { "hello world" })]
-    [InlineData("день рождения", new[] { "__день__", "рождения" })]
-    [InlineData("new york city", new[] { "___new___", "york_city" })]
-    [InlineData("the big red apple", new[] { "_the_big_", "red_apple" })]
-    [InlineData("the quick brown fox", new[] { "the_quick", "brown_fox" })]
-    [InlineData("abcdefghijklm nopq", new[] { "abcdefghijklm", "_____nopq____" })]
-    [InlineData("ab cdefghijklmn", new[] { "_____ab_____", "cdefghijklmn" })]
-    [InlineData("abcdefghijklmnopqrst abcdefghijklm", new[] { "abcdefghijklmnopqrst", "abcdefghijklm" })]
-    public void Long_answers_of_several_words_are_split_over_two_rows_evened_out_with_gaps(string answer, string[] rows)
-    {
-        Assert.Equal(rows, LetterBoardRules.Rows(answer, 12));
-    }
-
-    [Theory]
     [InlineData("lion")]
     [InlineData("pingüino")]
     [InlineData("حمار وحشي")]

@@ -101,7 +101,8 @@ public sealed class GameSceneLevelStateTests
         using var game = new BootHost();
         game.RunUntilReady();
         var runtime = game.Host.Runtime;
-        LevelStateController.hintsCost[Hint.complete] = 70;
+        // A letter level sets the letter prices; a price it does not set comes over from before.
+        LevelStateController.hintsCost[Hint.bet] = 70;
         var atStart = LevelState.Of(runtime);
 
         runtime.Scenes.LoadScene(GlimpseGame.GameScene);
@@ -114,7 +115,7 @@ public sealed class GameSceneLevelStateTests
         Assert.NotSame(atStart, first);
         Assert.NotSame(first, second);
         Assert.True(second.isPaused);
-        Assert.Equal(70, second.hintsCost[Hint.complete]);
+        Assert.Equal(70, second.hintsCost[Hint.bet]);
         Assert.Same(second, LevelState.Of(runtime));
     }
 }

@@ -25,6 +25,9 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
     public const string BrushPicture = "details/pictures/pen";
     public const string TextCardPicture = "details/pictures/noImage";
 
+    /// <summary>The pictures of the menus' buttons, one per name.</summary>
+    public const string MenuIconsFolder = "details/menu";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public bool IncludeSounds { get; init; } = true;
@@ -175,6 +178,11 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
             new($"{BrushPicture}.png", PictureRenderer.RenderBrush),
             new($"{TextCardPicture}.png", PictureRenderer.RenderTextCard),
         };
+        foreach (var (name, icon) in catalogue.MenuIcons ?? new Dictionary<string, string>())
+        {
+            var svg = vectors.GetSvg(icon);
+            plan.Add(new PlannedPicture($"{MenuIconsFolder}/{name}.png", () => PictureRenderer.RenderMenuIcon(svg)));
+        }
         foreach (var language in catalogue.Languages)
         {
             var svg = vectors.GetSvg(language.Flag);
@@ -184,27 +192,28 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
         var byName = catalogue.Categories.ToDictionary(category => category.FolderName);
         foreach (var sub in catalogue.Subcategories)
         {
-            var subFolder = withSubcategories ? $"content/{sub.Name}" : "content";
+            var subFolder = withSubcategories ? ContentLayout.SubcategoryFolder(sub.Name) : ContentLayout.Folder;
             if (withSubcategories)
             {
                 var subIcon = vectors.GetSvg(sub.Icon);
-                plan.Add(new PlannedPicture($"{subFolder}/icon.png", () => PictureRenderer.RenderIcon(subIcon)));
+                plan.Add(new PlannedPicture($"{subFolder}/{ContentLayout.IconName}.png", () => PictureRenderer.RenderIcon(subIcon)));
             }
 
             foreach (var categoryName in sub.Categories)
             {
                 var category = byName[categoryName];
-                var folder = $"{subFolder}/{category.FolderName}";
+                var folder = ContentLayout.CategoryFolder(category.FolderName, withSubcategories ? sub.Name : null);
                 var icon = vectors.GetSvg(category.Icon);
-                plan.Add(new PlannedPicture($"{folder}/icon.png", () => PictureRenderer.RenderIcon(icon)));
+                plan.Add(new PlannedPicture($"{folder}/{ContentLayout.IconName}.png", () => PictureRenderer.RenderIcon(icon)));
                 if (category.ForceNoImage) continue;
 
                 for (var i = 0; i < category.Levels.Count; i++)
                 {
                     var level = category.Levels[i];
-                    for (var p = 0; p < level.Pictures.Count; p++)
+                    var names = ContentLayout.PictureNames($"{i + 1}", level.Pictures.Count > 1 ? GameMode.FourImages : GameMode.Default);
+                    for (var p = 0; p < level.Pictures.Count && p < names.Count; p++)
                     {
-                        var name = p == 0 ? $"{i + 1}" : $"{i + 1}_{p + 1}";
+                        var name = names[p];
                         var picture = level.Pictures[p];
                         var svg = vectors.GetSvg(picture);
                         var backdrop = category.Backdrop;

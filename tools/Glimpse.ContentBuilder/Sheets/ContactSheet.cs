@@ -58,7 +58,7 @@ internal static class ContactSheet
         {
             var folderName = category.folderName ?? "";
             var parent = parentOf.GetValueOrDefault(folderName);
-            var folder = settings.enableSubcategories && parent is not null ? $"content/{parent}/{folderName}" : $"content/{folderName}";
+            var folder = ContentLayout.CategoryFolder(folderName, settings.enableSubcategories ? parent : null);
             var heading = $"{category.sortingIndex}. {category.localizedName}  ·  {(category.useMixedTypes ? "mixed modes" : category.gameType.ToString())}  ·  {category.LVLs.Length} levels";
             if (parent is not null) heading = $"{subTitles.GetValueOrDefault(parent, parent)}  ›  {heading}";
             DrawHeading(canvas, fonts, heading, top);
@@ -143,11 +143,9 @@ internal static class ContactSheet
             return;
         }
 
-        string[] names = mode == GameMode.FourImages
-            ? [$"{position}", $"{position}_2", $"{position}_3", $"{position}_4"]
-            : [$"{position}"];
-        var half = names.Length == 1 ? box.Width : box.Width / 2;
-        for (var p = 0; p < names.Length; p++)
+        var names = ContentLayout.PictureNames($"{position}", mode);
+        var half = names.Count == 1 ? box.Width : box.Width / 2;
+        for (var p = 0; p < names.Count; p++)
         {
             var cell = SKRect.Create(box.Left + p % 2 * half, box.Top + p / 2 * half, half, half);
             var path = Path.Combine(pack, folder, names[p] + ".png");

@@ -1,10 +1,11 @@
+using Glimpse.Play;
+
 namespace Glimpse.ContentBuilder.Validation;
 
 /// <summary>
-/// What the letter board can show, by the rules the level screen lays an answer out with: every
-/// character apart from the word gaps becomes one answer field; an answer of two or more words
-/// longer than <c>addSecondLineAfterXLetters</c> is laid out on two rows, evened out with gap cells;
-/// every other answer takes one row of at most that many cells. The board itself grows to hold all
+/// What the letter board can show, by the layout the level screen uses (<see cref="AnswerLayout"/>):
+/// every character apart from the word gaps becomes one answer field; every one-row answer takes
+/// at most <c>addSecondLineAfterXLetters</c> cells. The board itself grows to hold all
 /// of the answer's letters, whatever the tile count, so a long answer only loses its filler letters.
 /// </summary>
 internal static class LetterBoardRules
@@ -24,7 +25,7 @@ internal static class LetterBoardRules
             if (!char.IsLetter(letter))
                 yield return $"answer \"{answer}\" has {Describe(letter)}, which no letter tile can show";
 
-        var rows = Rows(answer.ToLowerInvariant(), rowLimit);
+        var rows = AnswerLayout.Rows(answer.ToLowerInvariant(), rowLimit);
         if (rows.Count == 1 && answer.Length > rowLimit)
             yield return $"answer \"{answer}\" needs a row of {answer.Length} answer fields, more than {rowLimit}";
         // The two-row grid puts half of the cells on each row, so rows of unequal length break a
@@ -32,58 +33,6 @@ internal static class LetterBoardRules
         if (rows.Count == 2 && rows[0].Length != rows[1].Length)
             yield return $"answer \"{answer}\" is laid out as rows of {rows[0].Length} and {rows[1].Length} answer fields, "
                 + "but the board puts half of the cells on each row, so a word would break across the rows";
-    }
-
-    /// <summary>
-    /// The answer's rows with "_" for gaps and filler cells: one row unless it has two words or
-    /// more and is longer than the limit; then the last words that fit go to the second row, the
-    /// rest stay on the first (or the last of them moves down when the first row would still be
-    /// the longer one), and the shorter row is filled up to the other.
-    /// </summary>
-    public static IReadOnlyList<string> Rows(string answer, int limit)
-    {
-        var words = answer.Split(' ');
-        if (words.Length < 2 || answer.Length <= limit) return [answer];
-
-        var second = "";
-        var candidate = "";
-        var stop = 0;
-        for (var m = words.Length - 1; m >= 0; m--)
-        {
-            candidate = second.Length == 0 ? words[m] : words[m] + "_" + second;
-            if (candidate.Length > limit)
-            {
-                stop = m;
-                break;
-            }
-            second = candidate;
-        }
-
-        var first = string.Join('_', words[..(stop + 1)]);
-        if (first.Length >= candidate.Length && first.Length > limit)
-        {
-            // The word that did not fit moves down; only the first row is filled then.
-            first = string.Join('_', words[..stop]);
-            second = candidate;
-            if (second.Length > first.Length) first = Fill(first, second.Length);
-        }
-        else if (first.Length < second.Length)
-        {
-            first = Fill(first, second.Length);
-        }
-        else
-        {
-            second = Fill(second, first.Length);
-        }
-        return [first, second];
-    }
-
-    /// <summary>Pads a row with "_" up to a length, one at a time, in front and behind in turn.</summary>
-    private static string Fill(string row, int length)
-    {
-        for (var front = true; row.Length < length; front = !front)
-            row = front ? "_" + row : row + "_";
-        return row;
     }
 
     private static string Describe(char c) => c switch

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Glimpse.Core;
 using Glimpse.Engine.Graphics;
 using Glimpse.Loading;
+using Glimpse.Play.Modes;
 using Glimpse.Texts;
 
 namespace Glimpse.ContentBuilder.Validation;
@@ -14,12 +15,6 @@ namespace Glimpse.ContentBuilder.Validation;
 /// </summary>
 internal sealed partial class PackValidator
 {
-    /// <summary>Answer buttons of the multiple-choice panel: the right answer and three wrong ones.</summary>
-    public const int AnswerButtons = 4;
-
-    /// <summary>Longest option text that still fits an answer button on one line.</summary>
-    public const int AnswerButtonCharacters = 18;
-
     /// <summary>Far above the largest text table a pack could hold; anything bigger is not a record.</summary>
     private const long LargestRecordBytes = 64 * Megabyte;
 
@@ -171,8 +166,9 @@ internal sealed partial class PackValidator
             var place = $"subCategories[{i}] ({sub.name})";
             if (!IsPlain(file, place + " name", sub.name)) continue;
             if (!subNames.Add(sub.name!)) Problem(file, place, $"subcategory \"{sub.name}\" is listed twice");
-            if (settings.enableSubcategories && FindPicture($"content/{sub.name}/icon") is null)
-                Problem(file, place, $"no icon content/{sub.name}/icon.png");
+            var subIcon = ContentLayout.SubcategoryFolder(sub.name!) + "/" + ContentLayout.IconName;
+            if (settings.enableSubcategories && FindPicture(subIcon) is null)
+                Problem(file, place, $"no icon {subIcon}.png");
             if (settings.enableSubcategories && sub.subcategories is not { Length: > 0 })
                 Problem(file, place, "lists no categories, so the category browser shows it empty and already complete");
             foreach (var member in sub.subcategories ?? [])
@@ -201,15 +197,15 @@ internal sealed partial class PackValidator
                     Problem(file, place, "is in no subcategory, so the category browser never shows it");
                     continue;
                 }
-                folder = $"content/{parent}/{category.folderName}";
+                folder = ContentLayout.CategoryFolder(category.folderName!, parent);
             }
             else
             {
-                folder = $"content/{category.folderName}";
+                folder = ContentLayout.CategoryFolder(category.folderName!, null);
             }
 
-            if (category.HasNoImage && FindPicture($"{folder}/icon") is null)
-                Problem(file, place, $"no icon {folder}/icon.png");
+            if (category.HasNoImage && FindPicture($"{folder}/{ContentLayout.IconName}") is null)
+                Problem(file, place, $"no icon {folder}/{ContentLayout.IconName}.png");
             var levels = category.LVLs;
             if (levels.Length == 0) Problem(file, place, "has no levels");
             for (var l = 0; l < levels.Length; l++)
@@ -293,14 +289,11 @@ internal sealed partial class PackValidator
         // The category update numbers levels 1..n in order, and that number names the pictures.
         if (!(level.noImage || category.forceNoImage))
         {
-            var name = $"{folder}/{position}";
-            if (FindPicture(name) is null) Problem(file, place, $"no picture {name}.png");
-            if (mode == GameMode.FourImages)
-            {
-                var missing = new[] { "_2", "_3", "_4" }.Where(suffix => FindPicture(name + suffix) is null).ToList();
-                if (missing.Count > 0)
-                    Problem(file, place, $"a four-pictures level without four pictures: no {string.Join(", ", missing.Select(suffix => $"{name}{suffix}.png"))}");
-            }
+            var names = ContentLayout.PictureNames($"{position}", mode).Select(picture => $"{folder}/{picture}").ToList();
+            if (FindPicture(names[0]) is null) Problem(file, place, $"no picture {names[0]}.png");
+            var missing = names.Skip(1).Where(name => FindPicture(name) is null).ToList();
+            if (missing.Count > 0)
+                Problem(file, place, $"a four-pictures level without four pictures: no {string.Join(", ", missing.Select(name => $"{name}.png"))}");
         }
         else if (string.IsNullOrWhiteSpace(level.imageText))
         {
@@ -314,7 +307,7 @@ internal sealed partial class PackValidator
             return;
         }
         if (wrong.Length > 0 && wrong[0] != "?")
-            Problem(file, place, $"{wrong.Length} wrong answers: multiple choice needs {AnswerButtons - 1}, so the level falls back to letters");
+            Problem(file, place, $"{wrong.Length} wrong answers: multiple choice needs {ChoiceLimits.WrongAnswers}, so the level falls back to letters");
         foreach (var reason in LetterBoardRules.Check(answer, settings.addSecondLineAfterXLetters))
             Problem(file, place, reason);
         var undrawable = answer.Where(letter => char.IsLetter(letter) && !_fonts.CanDraw(letter)).Distinct().ToList();
@@ -324,8 +317,8 @@ internal sealed partial class PackValidator
 
     private void CheckOptions(string file, string place, string answer, string[] wrong)
     {
-        if (wrong.Length != AnswerButtons - 1)
-            Problem(file, place, $"{wrong.Length} wrong answers do not fit {AnswerButtons} answer buttons: give {AnswerButtons - 1}");
+        if (wrong.Length != ChoiceLimits.WrongAnswers)
+            Problem(file, place, $"{wrong.Length} wrong answers do not fit {ChoiceLimits.AnswerButtons} answer buttons: give {ChoiceLimits.WrongAnswers}");
         var options = new HashSet<string>(StringComparer.Ordinal) { answer.ToLowerInvariant() };
         foreach (var option in wrong.Prepend(answer))
         {
@@ -334,8 +327,8 @@ internal sealed partial class PackValidator
                 Problem(file, place, "an empty answer option");
                 continue;
             }
-            if (option.Length > AnswerButtonCharacters)
-                Problem(file, place, $"option \"{option}\" is longer than the {AnswerButtonCharacters} characters an answer button holds");
+            if (option.Length > ChoiceLimits.ButtonCharacters)
+                Problem(file, place, $"option \"{option}\" is longer than the {ChoiceLimits.ButtonCharacters} characters an answer button holds");
         }
         foreach (var option in wrong.Where(option => !string.IsNullOrWhiteSpace(option)))
             if (!options.Add(option.ToLowerInvariant()))

@@ -10,9 +10,8 @@ using Glimpse.Platform;
 namespace Glimpse.UI.Placeholder;
 
 /// <summary>
-/// The widget gallery: one of each kind of widget the game is built from, on one screen. It is the
-/// start scene until the start menu exists, and stays reachable with --gallery to check the
-/// window backend (text, pictures, tint, layout, clipping, scrolling, right-to-left text).
+/// The widget gallery: one of each kind of widget the game is built from, on one screen, opened
+/// with --gallery to check the window backend (text, pictures, tint, layout, clipping, scrolling, right-to-left text).
 /// </summary>
 public static class WidgetGallery
 {
@@ -20,17 +19,13 @@ public static class WidgetGallery
     public const string CounterPath = "Canvas/CounterButton";
     public const int ListRowCount = 30;
 
-    /// <summary>Names of the material shaders the window backend knows.</summary>
-    public const string PixelateShader = "Pixelate";
-    public const string AlphaMaskShader = "AlphaMask";
-
     /// <summary>"Welcome to the picture game" in Arabic, in reading order; drawn through the right-to-left shaper.</summary>
     public const string ArabicLine = "مرحبا بكم في لعبة الصور";
 
-    private static readonly Color Background = new(0.13f, 0.15f, 0.2f);
+    // Light text on the night background, with the game's accent and a panel a shade above the night.
+    private static readonly Color Ink = Widgets.Paper;
+    private static readonly Color Accent = Widgets.Accent;
     private static readonly Color Panel = new(0.2f, 0.23f, 0.3f);
-    private static readonly Color Ink = new(0.95f, 0.95f, 0.97f);
-    private static readonly Color Accent = new(0.98f, 0.62f, 0.18f);
 
     public static void Build(GameRuntime runtime)
     {
@@ -38,7 +33,7 @@ public static class WidgetGallery
         canvasObject.AddComponent<Canvas>();
         canvasObject.Transform.Stretch();
         var background = canvasObject.AddComponent<Image>();
-        background.Color = Background;
+        background.Color = Widgets.Night;
 
         AddText(canvasObject, "Title", "Glimpse · widget gallery", 72f, new Vector2(0, 840), new Vector2(1000, 110), TextAnchor.MiddleCenter, Ink);
 
@@ -72,13 +67,13 @@ public static class WidgetGallery
 
         AddFramedPicture(canvas, "Picture", new Vector2(-340, 430), texture, null);
 
-        var pixelate = new Material(PixelateShader);
-        pixelate.SetFloat("_PixelCountU", 24);
-        pixelate.SetFloat("_PixelCountV", 16);
+        var pixelate = new Material(ShaderNames.Pixelate);
+        pixelate.SetFloat(ShaderNames.PixelCountU, 24);
+        pixelate.SetFloat(ShaderNames.PixelCountV, 16);
         AddFramedPicture(canvas, "Pixelated", new Vector2(0, 430), texture, pixelate);
 
-        var mask = new Material(AlphaMaskShader);
-        mask.SetTexture("_Alpha", GalleryPicture.CreateRoundMask(texture.Width, texture.Height));
+        var mask = new Material(ShaderNames.AlphaMask);
+        mask.SetTexture(ShaderNames.Alpha, GalleryPicture.CreateRoundMask(texture.Width, texture.Height));
         AddFramedPicture(canvas, "Masked", new Vector2(340, 430), texture, mask);
     }
 
@@ -119,21 +114,7 @@ public static class WidgetGallery
         var list = new SceneObject("List", canvas);
         Place(list, new Vector2(0, -310), new Vector2(900, 620));
         list.AddComponent<Image>().Color = Panel;
-        var scroll = list.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-
-        var content = new SceneObject("Content", list);
-        content.Transform.AnchorMin = new Vector2(0, 1);
-        content.Transform.AnchorMax = new Vector2(1, 1);
-        content.Transform.Pivot = new Vector2(0.5f, 1);
-        content.Transform.SizeDelta = new Vector2(0, ListRowCount * 84f);
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 4;
-        column.ChildForceExpandHeight = false;
-        column.Padding = new Padding(12, 12, 8, 8);
-        var fitter = content.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content.Transform;
+        var (_, content) = Widgets.AddScrollView(list, new Padding(12, 12, 8, 8), spacing: 4);
 
         for (var i = 1; i <= ListRowCount; i++)
         {

@@ -57,10 +57,9 @@ public sealed class ErrorPopup : Component, IGenericPopup
         message.Wrap = true;
         messageObject.AddComponent(new LayoutElement { PreferredHeight = 260 });
 
-        var buttons = new SceneObject("Buttons", page);
-        buttons.AddComponent(new LayoutElement { PreferredHeight = 140 });
-        var reload = AddButton(Child(buttons, "Reload", new Vector2(-205, 0), new Vector2(380, 120)), new Color(0.3f, 0.7f, 0.4f), ThemeColorEnum.Positive, "Reload", 50f, Paper);
-        var quit = AddButton(Child(buttons, "Quit", new Vector2(205, 0), new Vector2(380, 120)), new Color(0.85f, 0.3f, 0.3f), ThemeColorEnum.Negative, "Quit", 50f, Paper);
+        var buttons = Row(page, "Buttons", 140);
+        var reload = AddRoleButton(Child(buttons, "Reload", new Vector2(-205, 0), new Vector2(380, 120)), ThemeColorEnum.Positive, "Reload", 50f);
+        var quit = AddRoleButton(Child(buttons, "Quit", new Vector2(205, 0), new Vector2(380, 120)), ThemeColorEnum.Negative, "Quit", 50f);
 
         page.AddComponent(new ErrorPopup { message = message, reload = reload, quit = quit });
         return page;

@@ -143,7 +143,7 @@ public sealed class GenericPopupContainer : Component
 
         var borderObject = Filling(wrapper, "Border");
         borderObject.AddComponent(new LayoutElement { IgnoreLayout = true });
-        var border = AddPanel(borderObject, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, shadow: true);
+        var border = AddPanel(borderObject, ThemeColorEnum.Primary, shadow: true);
         // The paper card below the coloured header band that holds the title and the buttons.
         var panel = Filling(borderObject, "Panel");
         const float header = 24 + 130 + Spacing.XS;
@@ -158,31 +158,16 @@ public sealed class GenericPopupContainer : Component
         title.Owner.AddComponent(new ContrastInk { face = border });
 
         var close = Child(titleBar, "CloseButton", new Vector2(390, 0), new Vector2(104, 104));
-        var closeButton = AddRoundButton(close, border, "×");
+        var closeButton = AddRoundButton(close, border, MenuIcons.Close, "×");
         var back = Child(titleBar, "BackButton", new Vector2(-390, 0), new Vector2(104, 104));
-        var backButton = AddRoundButton(back, border, "‹");
+        var backButton = AddRoundButton(back, border, MenuIcons.Back, "‹");
 
+        // The viewport follows its page's height through the scroll view's column, up to the cap in Update.
         var scrollView = new SceneObject("ScrollView", wrapper);
-        var scroll = scrollView.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
         var scrollColumn = scrollView.AddComponent<VerticalLayoutGroup>();
         scrollColumn.ChildControlHeight = true;
         scrollColumn.ChildForceExpandHeight = false;
-
-        var viewport = new SceneObject("Viewport", scrollView);
-        viewport.AddComponent<RectMask2D>();
-        var content = new SceneObject("Content", viewport);
-        content.Transform.AnchorMin = new Vector2(0, 1);
-        content.Transform.AnchorMax = new Vector2(1, 1);
-        content.Transform.Pivot = new Vector2(0.5f, 1);
-        content.Transform.SizeDelta = Vector2.Zero;
-        var contentColumn = content.AddComponent<VerticalLayoutGroup>();
-        contentColumn.ChildControlHeight = true;
-        contentColumn.ChildForceExpandHeight = false;
-        contentColumn.Padding = new Padding(20, 20, 0, 0);
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        scroll.Viewport = viewport.Transform;
-        scroll.Content = content.Transform;
+        var (_, content) = AddScrollView(scrollView, new Padding(20, 20, 0, 0), viewportFills: false);
 
         var contentText = AddText(Child(root, "ContentText", Vector2.Zero, Vector2.Zero), "", 40f, Ink);
         contentText.Owner.SetActive(false);
@@ -202,13 +187,15 @@ public sealed class GenericPopupContainer : Component
     }
 
     // The frame's own small buttons: the frame's colour with a light ring, so they show on its header.
-    private static Button AddRoundButton(SceneObject obj, Image header, string caption)
+    private static Button AddRoundButton(SceneObject obj, Image header, string icon, string fallback)
     {
-        var button = AddButton(obj, new Color(0.35f, 0.55f, 0.95f), ThemeColorEnum.Primary, caption, 64f, Paper);
+        var picture = MenuIcons.Get(icon);
+        var button = AddRoleButton(obj, ThemeColorEnum.Primary, picture == null ? fallback : "", 64f);
         var ring = Filling(obj, "Ring");
         var outline = Look.Slice(AddImage(ring, Paper.WithAlpha(0.85f)), Look.Outline);
         outline.RaycastTarget = false;
         obj.Find("Text")!.AddComponent(new ContrastInk { face = header });
+        if (picture != null) AddPicture(Child(obj, "Icon", new Vector2(0, Spacing.ButtonLip / 2f), new Vector2(60, 60)), picture);
         return button;
     }
 }

@@ -32,8 +32,9 @@ public sealed class SavedProgressPopup : Component, IGenericPopup
     {
         Utils.SetArabic(coins, Progress.coinsCount.ToString(CultureInfo.InvariantCulture));
         Utils.SetArabic(info, Describe(Progress));
-        yes?.OnClick.AddListener(() => GameController.Instance?.SaveFromGP());
-        no?.OnClick.AddListener(() => GameController.Instance?.popup?.Close());
+        // Whichever record is not chosen is kept aside by the controller, never thrown away.
+        yes?.OnClick.AddListener(() => GameController.Instance?.TakeSavedProgress());
+        no?.OnClick.AddListener(() => GameController.Instance?.KeepLocalProgress());
     }
 
     public void OnClose() { }
@@ -47,27 +48,29 @@ public sealed class SavedProgressPopup : Component, IGenericPopup
         return lines.ToString();
     }
 
-    /// <summary>The coin count, the list of categories, and "Yes" and "No".</summary>
+    /// <summary>The message, the coin count, one line per category, the question, and "Yes" and "No".</summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var page = PopupPage(parent, nameof(SavedProgressPopup));
-        var coinsObject = new SceneObject("Coins", page);
-        coinsObject.AddComponent(new LayoutElement { PreferredHeight = 90 });
-        var coinsText = AddText(coinsObject, "", 64f, Accent);
+        var page = PopupLayout.Page(parent, nameof(SavedProgressPopup));
+        PopupLayout.Paragraph(page, "Message", LocalizationItemType.saved_progress_message);
+
+        var coinsRow = new SceneObject("Coins", page);
+        coinsRow.AddComponent(new LayoutElement { PreferredHeight = 100 });
+        var coinIcon = Child(coinsRow, "Coin", new Vector2(-90, 0), new Vector2(84, 84));
+        AddPicture(coinIcon, MenuIcons.Get(MenuIcons.Coins));
+        var coinsText = AddText(Child(coinsRow, "Text", new Vector2(60, 0), new Vector2(240, 100)), "", 64f, Ink, TextAnchor.MiddleLeft);
 
         var infoObject = new SceneObject("Info", page);
-        var infoText = AddText(infoObject, "", 44f, Ink);
+        var infoText = AddText(infoObject, "", 42f, Ink);
         infoText.Wrap = true;
-        infoObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        infoObject.AddComponent(new LayoutElement { MinHeight = 60 });
 
-        var buttons = new SceneObject("Buttons", page);
-        buttons.AddComponent(new LayoutElement { PreferredHeight = 140 });
-        var yesButton = AddButton(Child(buttons, "Yes", new Vector2(-205, 0), new Vector2(380, 120)), new Color(0.3f, 0.7f, 0.4f), ThemeColorEnum.Positive, "", 50f, Paper);
-        yesButton.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.yes });
-        var noButton = AddButton(Child(buttons, "No", new Vector2(205, 0), new Vector2(380, 120)), new Color(0.85f, 0.3f, 0.3f), ThemeColorEnum.Negative, "", 50f, Paper);
-        noButton.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.no });
+        PopupLayout.Paragraph(page, "Question", LocalizationItemType.wish_to_load, 50f);
+        var buttons = PopupLayout.ButtonRow(page, "Buttons",
+            ("Yes", ThemeColorEnum.Positive, LocalizationItemType.yes),
+            ("No", ThemeColorEnum.Neutral, LocalizationItemType.no));
 
-        page.AddComponent(new SavedProgressPopup { coins = coinsText, info = infoText, yes = yesButton, no = noButton });
+        page.AddComponent(new SavedProgressPopup { coins = coinsText, info = infoText, yes = buttons[0], no = buttons[1] });
         return page;
     }
 }

@@ -1,0 +1,10 @@
+using Glimpse.Engine.Scene;
+using Glimpse.Texts;
+
+namespace Glimpse.Play;
+
+/// <summary>The tutorial of a level: shows the one-off pointing hint <c>type</c> next to <c>target</c> when it is due.</summary>
+public interface IEducation
+{
+    void TryToEducate(LocalizationItemType type, SceneObject target);
+}

@@ -1,0 +1,508 @@
+using System.Numerics;
+using Glimpse.Core;
+using Glimpse.Engine.Animation;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Runtime;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.UI;
+using Glimpse.Play;
+using Glimpse.Texts;
+using static Glimpse.UI.Widgets;
+
+namespace Glimpse.UI;
+
+/// <summary>
+/// Scene 1, the level being played: the top bar (menu, level number, hints, coins), the picture,
+/// the answer fields, the delete and clear buttons, the letter board, the room the modes use
+/// (game action, bet box, answer box), and the hint, menu and win popups as hidden panels.
+/// </summary>
+public static class GameScene
+{
+    public const string CanvasName = "Canvas";
+    public const string MainPath = "Canvas/Main";
+    public const string BoardPath = "Canvas/Main/LettersBoard";
+    public const string FieldsPath = "Canvas/Main/LettersFields";
+    public const string TwoRowFieldsPath = "Canvas/Main/LettersFields2Row";
+    public const string HintsButtonPath = "Canvas/Main/TopBar/HintsButton";
+    public const string MenuButtonPath = "Canvas/Main/TopBar/MenuButton";
+    public const string CoinsButtonPath = "Canvas/Main/TopBar/CoinsButton";
+    public const string DeleteButtonPath = "Canvas/Main/InputActions/DeleteButton";
+    public const string ClearButtonPath = "Canvas/Main/InputActions/ClearButton";
+    public const string HintsPopupPath = "Canvas/Popups/HintsPopup";
+    public const string MenuPopupPath = "Canvas/Popups/MenuPopup";
+    public const string WinPopupPath = "Canvas/Popups/WinPopup";
+    public const string SimpleWinPopupPath = "Canvas/Popups/SimpleWinPopup";
+
+    private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.72f);
+    private static readonly Color Mist = new(0.91f, 0.93f, 0.95f);
+    private static readonly Color Gold = new(1f, 0.76f, 0.18f);
+    private static readonly Color Positive = new(0.18f, 0.74f, 0.42f);
+
+    /// <summary>The picture's entrance: with a frame it pops in; otherwise it slides in from the side.</summary>
+    public static readonly AnimatorController PictureAnimations = new AnimatorController()
+        .AddState("Waiting", 1f, loop: true)
+        .AddState("MoveInBorder", 0.35f, effect: AnimationEffects.Scale(new Vector2(0.86f, 0.86f), Vector2.One))
+        .AddState("MoveInHand", 0.45f, effect: SlideIn(700f))
+        .AddBool("withBorder")
+        .AddBool("withHand")
+        .AddTransition("Waiting", "MoveInBorder", conditions: AnimatorCondition.If("withBorder"))
+        .AddTransition("Waiting", "MoveInHand", conditions: AnimatorCondition.If("withHand"));
+
+    /// <summary>The answer row's wrong-answer shake.</summary>
+    public static readonly AnimatorController FieldsAnimations = new AnimatorController()
+        .AddState("Idle", 1f, loop: true)
+        .AddState(LevelFrontendController.LettersFieldShake, 0.45f, effect: SideShake(26f))
+        .AddTransition(LevelFrontendController.LettersFieldShake, "Idle", exitTime: 1f);
+
+    /// <summary>The win popup's card: it pops in, with or without the picture frame.</summary>
+    public static readonly AnimatorController WinAnimations = new AnimatorController()
+        .AddState("Hidden", 1f, loop: true)
+        .AddState("WinPopup1", 0.4f, effect: AnimationEffects.All(AnimationEffects.CanvasGroupAlpha(0f, 1f), AnimationEffects.Scale(new Vector2(0.8f, 0.8f), Vector2.One)))
+        .AddState("WinPopup2", 0.4f, effect: AnimationEffects.All(AnimationEffects.CanvasGroupAlpha(0f, 1f), AnimationEffects.Scale(new Vector2(0.8f, 0.8f), Vector2.One)))
+        .AddBool("winPopup1")
+        .AddBool("winPopup2")
+        .AddTransition("Hidden", "WinPopup1", conditions: AnimatorCondition.If("winPopup1"))
+        .AddTransition("Hidden", "WinPopup2", conditions: AnimatorCondition.If("winPopup2"));
+
+    public static void Build(GameRuntime runtime)
+    {
+        var canvas = runtime.CreateObject(CanvasName);
+        canvas.Tag = Utils.MainCanvasTag;
+        canvas.AddComponent<Canvas>();
+        canvas.Transform.Stretch();
+        AddImage(canvas, Mist, ThemeColorEnum.Normal);
+
+        var main = Filling(canvas, "Main");
+        var refs = new LevelFrontendController { main = main };
+
+        var topBar = BuildTopBar(main, refs);
+        var task = BuildPicture(main, refs);
+
+        var fields = Child(main, "LettersFields", new Vector2(0, -215), new Vector2(1040, 130));
+        var fieldRow = fields.AddComponent<GridLayoutGroup>();
+        fieldRow.Constraint = GridConstraint.FixedRowCount;
+        fieldRow.ConstraintCount = 1;
+        fieldRow.CellSize = new Vector2(100, 120);
+        fieldRow.Spacing = new Vector2(4, 0);
+        fieldRow.ChildAlignment = TextAnchor.MiddleCenter;
+        fields.AddComponent(new Animator { Controller = FieldsAnimations });
+        refs.lettersFields = fields;
+
+        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -230), new Vector2(1040, 200));
+        var fieldGrid = fields2.AddComponent<GridLayoutGroup>();
+        fieldGrid.Constraint = GridConstraint.FixedColumnCount;
+        fieldGrid.CellSize = new Vector2(60, 90);
+        fieldGrid.Spacing = new Vector2(4, 10);
+        fieldGrid.ChildAlignment = TextAnchor.MiddleCenter;
+        fields2.SetActive(false);
+        refs.lettersFields2Row = fields2;
+
+        var inputActions = Child(main, "InputActions", new Vector2(0, -370), new Vector2(1040, 100));
+        refs.letterClearButton = RoundButton(inputActions, "ClearButton", new Vector2(-445, 0), new Vector2(130, 90), "×", 64f);
+        refs.letterDeleteButton = RoundButton(inputActions, "DeleteButton", new Vector2(445, 0), new Vector2(130, 90), "", 10f);
+        BackspaceIcon(refs.letterDeleteButton.Owner);
+        refs.inputActions = inputActions;
+
+        var board = Child(main, "LettersBoard", new Vector2(0, -570), new Vector2(1040, 260));
+        var boardGrid = board.AddComponent<GridLayoutGroup>();
+        boardGrid.Constraint = GridConstraint.FixedRowCount;
+        boardGrid.ConstraintCount = 2;
+        boardGrid.CellSize = new Vector2(116, 100);
+        boardGrid.Spacing = new Vector2(0, 14);
+        boardGrid.ChildAlignment = TextAnchor.MiddleCenter;
+        refs.lettersBoard = board;
+
+        // Room the modes fill: the bet panel and the panel of answer buttons take the board's place.
+        var betBox = Child(main, "BetBox", new Vector2(0, -420), new Vector2(1000, 460));
+        betBox.SetActive(false);
+        var answerBox = Child(main, "ChoseAnAnswerBox", new Vector2(0, -420), new Vector2(1000, 460));
+        answerBox.SetActive(false);
+
+        var popups = Filling(canvas, "Popups");
+        refs.hintsPopup = BuildHintsPopup(popups);
+        refs.menuPopup = BuildMenuPopup(popups);
+        refs.winPopup = BuildWinPopup(popups);
+        refs.simpleWinPopup = BuildSimpleWinPopup(popups);
+
+        main.AddComponent(new GameSceneCanvasBehavior
+        {
+            topBar = topBar,
+            task = task,
+            lettersFields1Row = fields,
+            lettersFields2Row = fields2,
+            letters = board,
+            betBox = betBox,
+            choseAnAnswerBox = answerBox,
+            hintButtons = refs.hintsButton?.Owner,
+            lettersGroup = boardGrid,
+        });
+
+        // The level state first: the screen reads the level it built.
+        var state = main.AddComponent(new LevelStateController());
+        main.AddComponent(refs);
+        state.frontendController = refs;
+    }
+
+    private static SceneObject BuildTopBar(SceneObject main, LevelFrontendController refs)
+    {
+        var bar = new SceneObject("TopBar", main);
+        bar.Tag = "top_elem";
+        bar.Transform.AnchorMin = new Vector2(0, 1);
+        bar.Transform.AnchorMax = new Vector2(1, 1);
+        bar.Transform.Pivot = new Vector2(0.5f, 1);
+        bar.Transform.SizeDelta = new Vector2(0, 170);
+        AddImage(bar, Accent);
+        bar.AddComponent<LevelColor>();
+        refs.topMenu = bar;
+
+        var menu = Child(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
+        refs.menuButton = AddButton(menu, Paper, ThemeColorEnum.Light, "", 10f, Ink);
+        for (var i = -1; i <= 1; i++)
+        {
+            var line = Child(menu, "Line" + (i + 2), new Vector2(0, i * 24), new Vector2(60, 10));
+            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
+        }
+
+        var badge = Child(bar, "LevelBadge", new Vector2(-150, -2), new Vector2(300, 150));
+        var categoryName = AddText(Child(badge, "Category", new Vector2(0, 42), new Vector2(300, 50)), "", 34f, Paper);
+        categoryName.BestFit = true;
+        categoryName.MinFontSize = 20f;
+        categoryName.MaxFontSize = 34f;
+        badge.AddComponent(new CategoryNameLabel { label = categoryName });
+        var level = AddText(Child(badge, "Level", new Vector2(0, -22), new Vector2(300, 96)), "", 76f, Paper);
+        refs.taskLevel = level;
+
+        var hints = Child(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
+        refs.hintsButton = AddButton(hints, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+
+        var coins = Child(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
+        coins.AddComponent<Canvas>();
+        refs.topCoinsButton = AddButton(coins, new Color(0.12f, 0.16f, 0.22f, 0.85f), null, "", 10f, Paper);
+        var coin = Child(coins, "Coin", new Vector2(-92, 0), new Vector2(52, 52));
+        coin.Transform.LocalRotation = 45f;
+        AddImage(coin, Gold).RaycastTarget = false;
+        var counter = Child(coins, "CoinText", new Vector2(30, 0), new Vector2(190, 110));
+        counter.Tag = Utils.CoinTextTag;
+        var count = AddText(counter, "0", 62f, Paper);
+        count.BestFit = true;
+        count.MinFontSize = 28f;
+        count.MaxFontSize = 62f;
+        counter.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        refs.balance = count;
+        foreach (var obj in new[] { menu, hints, coins }) AddPressAnimation(obj);
+        return bar;
+    }
+
+    private static SceneObject BuildPicture(SceneObject main, LevelFrontendController refs)
+    {
+        var task = Child(main, "Task", new Vector2(0, 330), new Vector2(900, 900));
+        task.AddComponent(new Animator { Controller = PictureAnimations });
+        refs.task = task;
+
+        var shadow = Filling(task, "Shadow");
+        shadow.Transform.AnchoredPosition = new Vector2(0, -10);
+        AddImage(shadow, new Color(0, 0, 0, 0.12f));
+        var border = Filling(task, "Border");
+        AddImage(border, Color.White, ThemeColorEnum.LightText);
+        refs.border = border;
+
+        var picture = Filling(task, "TaskImage", 26f);
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        picture.AddComponent<GridLayoutGroup>().Enabled = false;
+        foreach (var mode in LevelModeCatalogue.CreateModes()) picture.AddComponent(mode);
+        refs.taskImage = image;
+
+        var textArea = new SceneObject("TextArea", task);
+        textArea.Transform.AnchorMin = new Vector2(0, 0);
+        textArea.Transform.AnchorMax = new Vector2(1, 0);
+        textArea.Transform.Pivot = new Vector2(0.5f, 0);
+        textArea.Transform.SizeDelta = new Vector2(-52, 170);
+        textArea.Transform.AnchoredPosition = new Vector2(0, 26);
+        AddImage(textArea, new Color(0.12f, 0.16f, 0.22f, 0.82f));
+        var caption = AddText(Filling(textArea, "Text", 16f), "", 44f, Paper);
+        caption.Wrap = true;
+        caption.BestFit = true;
+        caption.MinFontSize = 24f;
+        caption.MaxFontSize = 44f;
+        textArea.SetActive(false);
+        refs.textArea = textArea;
+
+        var fullText = Filling(task, "FullTextArea", 26f);
+        AddImage(fullText, Paper);
+        var riddle = AddText(Filling(fullText, "Text", 50f), "", 64f, Ink);
+        riddle.Wrap = true;
+        riddle.BestFit = true;
+        riddle.MinFontSize = 28f;
+        riddle.MaxFontSize = 72f;
+        fullText.SetActive(false);
+        refs.fullTextArea = fullText;
+
+        // The picture modes' button (pixelate, aim) with its price, at the picture's lower right.
+        var actions = Child(task, "GameActions", new Vector2(390, -390), new Vector2(170, 170));
+        var action = AddButton(actions, Gold, ThemeColorEnum.Secondary, "", 10f, Ink);
+        var icon = Child(actions, "Icon", new Vector2(0, 14), new Vector2(96, 96));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        var price = AddText(Child(actions, "Price", new Vector2(0, -56), new Vector2(160, 50)), "", 38f, Ink);
+        AddPressAnimation(actions);
+        actions.SetActive(false);
+        refs.gameActions = actions;
+        refs.gameAction = action;
+        refs.gameActionIcon = iconImage;
+        refs.actionPrice = price;
+        return task;
+    }
+
+    private static SceneObject BuildHintsPopup(SceneObject popups)
+    {
+        var root = Filling(popups, "HintsPopup");
+        AddImage(root, Shade);
+        var background = root.AddComponent<Button>();
+        background.Transition = ButtonTransition.None;
+
+        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(900, 1000));
+        AddImage(card, Paper, ThemeColorEnum.Light);
+        // Clicks on the card stop there: only the shade around it closes the popup.
+        card.AddComponent<EventTrigger>();
+        var header = Child(card, "Header", new Vector2(0, 420), new Vector2(900, 160));
+        AddImage(header, Gold, ThemeColorEnum.Secondary);
+        AddText(Child(header, "Mark", new Vector2(0, 0), new Vector2(200, 150)), "?", 110f, Ink);
+        var character = Child(header, "HintMan", new Vector2(-330, 0), new Vector2(110, 110));
+        character.Transform.LocalRotation = 45f;
+        AddImage(character, Paper).RaycastTarget = false;
+
+        var categoryPanel = Child(card, "Category", new Vector2(0, 230), new Vector2(820, 190));
+        var category = AddText(categoryPanel, "", 40f, Ink);
+        category.Wrap = true;
+        category.BestFit = true;
+        category.MinFontSize = 22f;
+        category.MaxFontSize = 40f;
+        categoryPanel.SetActive(false);
+
+        var buttonsObject = Child(card, "Buttons", new Vector2(0, -150), new Vector2(820, 560));
+        var keys = new[] { LocalizationItemType.reveal_one_letter, LocalizationItemType.remove_excess, LocalizationItemType.get_answer };
+        var faces = new[] { new Color(0.24f, 0.48f, 0.97f), new Color(0.55f, 0.36f, 0.96f), Positive };
+        var roles = new ThemeColorEnum?[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
+        var buttons = new Button?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var obj = Child(buttonsObject, "Hint" + i, new Vector2(0, 190 - i * 190), new Vector2(820, 160));
+            var button = AddButton(obj, faces[i], roles[i], "", 50f, Paper);
+            var label = obj.Find("Text")!;
+            label.Transform.SizeDelta = new Vector2(-300, -16);
+            label.Transform.AnchoredPosition = new Vector2(-130, 0);
+            label.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+            label.AddComponent(new LocalizedText { key = keys[i] });
+            var priceTag = Child(obj, "Image", new Vector2(290, 0), new Vector2(220, 110));
+            AddImage(priceTag, new Color(0, 0, 0, 0.22f)).RaycastTarget = false;
+            var coin = Child(priceTag, "Coin", new Vector2(-70, 0), new Vector2(40, 40));
+            coin.Transform.LocalRotation = 45f;
+            AddImage(coin, Gold).RaycastTarget = false;
+            AddText(Child(priceTag, "cost", new Vector2(25, 0), new Vector2(150, 100)), "", 54f, Paper);
+            AddPressAnimation(obj);
+            buttons[i] = button;
+        }
+
+        var extras = Child(card, "Extras", new Vector2(0, -460), new Vector2(820, 100));
+        var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
+        share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
+        var watch = AddButton(Child(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
+        watch.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+
+        root.SetActive(false);
+        root.AddComponent(new HintPopup { buttons = buttons, share = share, watchAd = watch, category = category, categoryPanel = categoryPanel, background = background });
+        return root;
+    }
+
+    private static SceneObject BuildMenuPopup(SceneObject popups)
+    {
+        var root = Filling(popups, "MenuPopup");
+        AddImage(root, Shade);
+        var background = root.AddComponent<Button>();
+        background.Transition = ButtonTransition.None;
+        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 900));
+        AddImage(card, Paper, ThemeColorEnum.Light);
+        card.AddComponent<EventTrigger>();
+        var resume = MenuButton(card, "BackToGame", 300, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
+        var leave = MenuButton(card, "BackToMainMenu", 120, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
+        var sounds = MenuButton(card, "Sounds", -60, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
+        var exit = MenuButton(card, "Exit", -240, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
+        var debug = MenuButton(card, "Debug", -380, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
+        debug.Owner.Transform.SizeDelta = new Vector2(400, 90);
+        debug.Owner.SetActive(false);
+        root.SetActive(false);
+        root.AddComponent(new MenuPopup { backToGame = resume, backToMainMenu = leave, sounds = sounds, exit = exit, debug = debug, background = background });
+        return root;
+    }
+
+    private static SceneObject BuildWinPopup(SceneObject popups)
+    {
+        var root = Filling(popups, "WinPopup");
+        AddImage(root, Shade);
+        var fireworks = Filling(root, "Fireworks");
+        foreach (var (x, y) in new[] { (-330f, 640f), (300f, 700f), (0f, 780f), (-250f, 230f), (320f, 300f) })
+            Child(fireworks, "Anchor", new Vector2(x, y), new Vector2(10, 10));
+
+        var card = Child(root, "WinCanvas", new Vector2(0, -10), new Vector2(900, 1380));
+        card.AddComponent<CanvasGroup>();
+        var cardFace = AddImage(card, Paper, ThemeColorEnum.Light);
+        var title = Child(card, "Title", new Vector2(0, 600), new Vector2(860, 120));
+        AddLabel(title, LocalizationItemType.level_complete, 72f, Ink);
+        var character = Child(card, "WinMan", new Vector2(0, 720), new Vector2(140, 140));
+        character.Transform.LocalRotation = 45f;
+        AddImage(character, Gold);
+
+        var frame = Child(card, "Frame", new Vector2(0, 170), new Vector2(640, 640));
+        var frameImage = AddImage(frame, new Color(0.91f, 0.93f, 0.95f), ThemeColorEnum.Normal);
+        var picture = Filling(frame, "Image", 20f).AddComponent<Image>();
+        picture.PreserveAspect = true;
+        var noImageBack = Filling(frame, "NoImageBack");
+        AddImage(noImageBack, Gold, ThemeColorEnum.Secondary);
+        AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        noImageBack.SetActive(false);
+
+        var answer = AddText(Child(card, "Answer", new Vector2(0, -225), new Vector2(860, 110)), "", 76f, Ink);
+        answer.BestFit = true;
+        answer.MinFontSize = 30f;
+        answer.MaxFontSize = 76f;
+        var costObject = Child(card, "Cost", new Vector2(0, -335), new Vector2(420, 100));
+        var coin = Child(costObject, "Coin", new Vector2(-120, 0), new Vector2(56, 56));
+        coin.Transform.LocalRotation = 45f;
+        AddImage(coin, Gold);
+        var cost = AddText(Child(costObject, "Text", new Vector2(40, 0), new Vector2(280, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
+
+        var description = AddButton(Child(card, "DescriptionButton", new Vector2(0, -440), new Vector2(600, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 56f, Paper);
+        var descriptionPanel = Child(card, "Description", new Vector2(0, -440), new Vector2(860, 120));
+        AddText(Filling(descriptionPanel, "Text"), "", 38f, Ink).Wrap = true;
+        descriptionPanel.SetActive(false);
+
+        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -440), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
+        multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        multiply.Owner.SetActive(false);
+
+        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -590), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
+        next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
+        AddPressAnimation(next.Owner);
+
+        root.SetActive(false);
+        root.AddComponent(new Animator { Controller = WinAnimations });
+        root.AddComponent(new WinPopup
+        {
+            image = picture,
+            continueButton = next,
+            multiplyCoins = multiply,
+            descriptionButton = description,
+            descriptionPopup = descriptionPanel,
+            answer = answer,
+            cost = cost,
+            mainTransform = root,
+            wincanvas = frameImage,
+            noImageBack = noImageBack,
+            fireworksCanvas = fireworks,
+        });
+        _ = cardFace;
+        return root;
+    }
+
+    private static SceneObject BuildSimpleWinPopup(SceneObject popups)
+    {
+        var root = Filling(popups, "SimpleWinPopup");
+        AddImage(root, Shade);
+        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(860, 820));
+        AddImage(card, Paper, ThemeColorEnum.Light);
+        AddLabel(Child(card, "Title", new Vector2(0, 310), new Vector2(800, 110)), LocalizationItemType.level_complete, 66f, Ink);
+        var answer = AddText(Child(card, "Answer", new Vector2(0, 170), new Vector2(800, 110)), "", 74f, Ink);
+        answer.BestFit = true;
+        answer.MinFontSize = 30f;
+        answer.MaxFontSize = 74f;
+        var cost = AddText(Child(card, "Cost", new Vector2(0, 50), new Vector2(400, 100)), "", 70f, new Color(0.9f, 0.6f, 0.05f));
+        var actions = Child(card, "Actions", new Vector2(0, -90), new Vector2(800, 110));
+        var description = AddButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 54f, Paper);
+        var doubleCoins = AddButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 44f, Paper);
+        doubleCoins.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        var descriptionPanel = Child(card, "DescriptionPanel", new Vector2(0, -90), new Vector2(800, 130));
+        AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
+        descriptionPanel.SetActive(false);
+        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -280), new Vector2(640, 140)), Positive, ThemeColorEnum.Positive, "", 60f, Paper);
+        next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
+        root.SetActive(false);
+        root.AddComponent(new SimpleWinPopup
+        {
+            answer = answer,
+            cost = cost,
+            continueButton = next,
+            description = description,
+            doubleCoins = doubleCoins,
+            actions = actions,
+            descriptionPopup = descriptionPanel,
+        });
+        return root;
+    }
+
+    private static Button MenuButton(SceneObject card, string name, float y, Color face, ThemeColorEnum role, LocalizationItemType key)
+    {
+        var button = AddButton(Child(card, name, new Vector2(0, y), new Vector2(680, 140)), face, role, "", 54f, Paper);
+        button.Owner.Find("Text")!.AddComponent(new LocalizedText { key = key });
+        AddPressAnimation(button.Owner);
+        return button;
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, float fontSize)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Paper, ThemeColorEnum.Light, caption, fontSize, Ink);
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The delete key's mark: a tag pointing left with a cross on it, drawn from shapes so no font needs the glyph.</summary>
+    private static void BackspaceIcon(SceneObject button)
+    {
+        var tip = Child(button, "Tip", new Vector2(-20, 0), new Vector2(34, 34));
+        tip.Transform.LocalRotation = 45f;
+        AddImage(tip, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
+        var body = Child(button, "Body", new Vector2(10, 0), new Vector2(56, 48));
+        AddImage(body, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
+        AddText(Child(button, "Cross", new Vector2(12, 2), new Vector2(56, 48)), "×", 44f, Paper);
+    }
+
+    private static void AddPressAnimation(SceneObject obj)
+    {
+        obj.AddComponent(new Animator { Controller = ButtonAnim.Animations, UseUnscaledTime = true });
+        obj.AddComponent<ButtonAnim>();
+    }
+
+    /// <summary>Slides in from <paramref name="distance"/> units to the right, easing out.</summary>
+    private static Action<SceneObject, float> SlideIn(float distance)
+    {
+        var last = new System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, StrongBox<float>>();
+        return (obj, t) =>
+        {
+            var eased = 1f - (1f - t) * (1f - t) * (1f - t);
+            var offset = distance * (1f - eased);
+            var box = last.GetValue(obj, _ => new StrongBox<float>(0f));
+            obj.Transform.AnchoredPosition += new Vector2(offset - box.Value, 0);
+            box.Value = offset;
+        };
+    }
+
+    /// <summary>A side-to-side shake of <paramref name="amplitude"/> units that dies away and ends where it started.</summary>
+    private static Action<SceneObject, float> SideShake(float amplitude)
+    {
+        var last = new System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, StrongBox<float>>();
+        return (obj, t) =>
+        {
+            var offset = t >= 1f ? 0f : amplitude * (1f - t) * MathF.Sin(2f * MathF.PI * 4f * t);
+            var box = last.GetValue(obj, _ => new StrongBox<float>(0f));
+            obj.Transform.AnchoredPosition += new Vector2(offset - box.Value, 0);
+            box.Value = offset;
+        };
+    }
+
+    private sealed class StrongBox<T>(T value)
+    {
+        public T Value = value;
+    }
+}

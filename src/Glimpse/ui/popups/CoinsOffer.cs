@@ -1,0 +1,34 @@
+using System.Globalization;
+using Glimpse.Core;
+using Glimpse.Play;
+using Glimpse.Texts;
+
+namespace Glimpse.UI;
+
+/// <summary>
+/// Where the coin buttons and a refused hint send the player: a popup that says what the purse
+/// holds and, after a refused hint, what the hint costs and how to earn more.
+/// </summary>
+public static class CoinsOffer
+{
+    public static void Open() => Show(null);
+
+    /// <summary>After a hint the purse could not pay for.</summary>
+    public static void OfferFor(Hint hint) =>
+        Show(LevelStateController.hintsCost.TryGetValue(hint, out var price) ? price : null);
+
+    public static string Message(int coins, int? price)
+    {
+        var have = coins.ToString(CultureInfo.InvariantCulture);
+        return price is { } cost
+            ? $"This hint costs {cost.ToString(CultureInfo.InvariantCulture)} coins and you have {have}.\nSolve levels to earn more coins."
+            : $"You have {have} coins.\nEvery level you solve pays coins.";
+    }
+
+    private static void Show(int? price)
+    {
+        var controller = GameController.Instance;
+        if (controller == null) return;
+        MessagePopup.Show(Utils.Capitalize(controller.GetLocalizedValue(LocalizationItemType.get_coins)), Message(controller.GetCoinsCount(), price), ThemeColorEnum.Decorative);
+    }
+}
