@@ -1,4 +1,3 @@
-using Glimpse.Engine.Diagnostics;
 using Glimpse.Desktop;
 using Glimpse.Desktop.Rendering;
 using Glimpse.Engine.Content;
@@ -92,9 +91,9 @@ public class GlyphAtlasTests
         {
             Assert.Null(DesktopFonts.LoadRegular(folder));
             Assert.Contains(log.Entries, l => l.Message.Contains(DesktopFonts.LatinRegular));
-            log.Entries.Clear();
+            var before = log.Entries.Count;
             Assert.Null(DesktopFonts.StartRegular(folder)());
-            Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains(DesktopFonts.LatinRegular));
+            Assert.Contains(log.Entries.Skip(before), l => l.Level == LogLevel.Error && l.Message.Contains(DesktopFonts.LatinRegular));
         }
         finally
         {
