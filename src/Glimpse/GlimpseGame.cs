@@ -39,6 +39,13 @@ public sealed class GlimpseGame
     /// <summary>True when the game opened on the widget gallery instead of the start menu.</summary>
     public bool StartsOnGallery { get; }
 
+    /// <summary>
+    /// True while the loading screen covers the game: from the start until loading is done (or has
+    /// failed and shows its error) and the screen has faded. The gallery has none.
+    /// </summary>
+    public bool ShowsLoadingScreen =>
+        !StartsOnGallery && Core.GameController.Instance is { LoadingScreenClosed: false } controller && controller.LoadingStatus is not { IsError: true };
+
     /// <summary>The scene <see cref="Start"/> loaded.</summary>
     public int FirstScene => StartsOnGallery ? GalleryScene : StartMenuScene;
 
@@ -114,6 +121,8 @@ public sealed class GlimpseGame
         ArgumentNullException.ThrowIfNull(templates);
         templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
         Glimpse.UI.PopupCatalogue.Register(templates);
+        templates.Register(Glimpse.UI.CategoryButton.TemplateName, Glimpse.UI.CategoryButton.BuildTemplate);
+        templates.Register(Glimpse.UI.Gallery.TemplateName, Glimpse.UI.Gallery.BuildTemplate);
         Glimpse.UI.LevelTemplates.Register(templates);
         Play.Modes.ModeTemplates.Register(templates);
     }

@@ -1,6 +1,5 @@
 using Glimpse.Core;
 using Glimpse.Loading;
-using Glimpse.Tests.Support;
 using Glimpse.Texts;
 using Glimpse.UI;
 
@@ -28,7 +27,7 @@ public class LoadingManagerTests
         using var folder = new TempFolder();
         MiniPack.Standard(folder.Path, WebHosted());
         var web = new ControlledWeb();
-        using var game = new BootHost(contentRoot: folder.Path, web: web);
+        using var game = new BootHost(contentRoot: folder.Path, web: web, services: GameServices.None with { ResourcesManagerFactory = WebHostedContent.Factory() });
 
         game.Host.RunFrames(2);
         Assert.Equal([Internet, HostFile], web.Requested);
@@ -38,8 +37,11 @@ public class LoadingManagerTests
         game.Host.RunFrames(3);
         Assert.Equal("Establishing Internet Connection...", Message(game));
 
+        // Then the settings come from the host: the settings archive, with a fresh "?v=".
         web.Answer(Internet, 301);
-        game.RunUntilReady();
+        game.Host.RunUntil(() => web.Requested.Count == 3, 30, "the settings request");
+        Assert.StartsWith(Host + "/Downloads/Android/details/settings?v=", web.Requested[2]);
+        game.Host.RunUntil(() => Message(game) == "Loading Settings...", 10, "the settings step's message");
     }
 
     [Theory]
@@ -83,7 +85,7 @@ public class LoadingManagerTests
         game.Host.RunUntil(() => game.Loading!.IsError, 60, "the host check to fail");
 
         Assert.Equal([Internet], web.Requested);
-        Assert.Contains(game.Logs.Lines, l => l.Message.StartsWith("The host check file \"../admin\" cannot be asked for", StringComparison.Ordinal));
+        Assert.Contains(game.Logs.Entries, l => l.Message.StartsWith("The host check file \"../admin\" cannot be asked for", StringComparison.Ordinal));
         Assert.NotNull(game.PopupPage<ErrorPopup>());
     }
 
@@ -102,7 +104,7 @@ public class LoadingManagerTests
 
         Assert.Equal([LoadingStepType.settings, LoadingStepType.game_data], reported.Take(2));
         Assert.Equal("animals", Assert.Single(game.Controller.Categories!).folderName);
-        Assert.Contains(game.Logs.Lines, line => line.Message.Contains("no texts for the game_data step"));
+        Assert.Contains(game.Logs.Entries, line => line.Message.Contains("no texts for the game_data step"));
     }
 
     [Fact]

@@ -6,15 +6,18 @@ using Glimpse.Engine.Time;
 using Glimpse.Loading;
 using Glimpse.Platform;
 using Glimpse.Tests.Boot;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Core;
 
 public sealed class GameServicesTests
 {
-    private sealed class FakeAds : IAdsSdk { public string Name => "test ads"; }
-    private sealed class FakeConsent : IConsentSdk { public string Name => "test consent"; }
-    private sealed class FakeCloud : ICloudSaves { public string Name => "test cloud"; }
+    private sealed class FakeCloud : ICloudSaves
+    {
+        public string Name => "test cloud";
+        public string? Read() => null;
+        public void Write(string text) { }
+        public string KeepAside(string text, string why) => why;
+    }
     private sealed class FakeShare : IShareSheet
     {
         public string Name => "test share";
@@ -37,8 +40,8 @@ public sealed class GameServicesTests
     public static TheoryData<GameServices, string?> Builds => new()
     {
         { GameServices.None, "Running without an ads SDK, a consent SDK, cloud saves, a share sheet." },
-        { new GameServices { Ads = new FakeAds(), Share = new FakeShare() }, "Running without a consent SDK, cloud saves." },
-        { new GameServices { Ads = new FakeAds(), Consent = new FakeConsent(), CloudSaves = new FakeCloud(), Share = new FakeShare() }, null },
+        { new GameServices { Ads = new Glimpse.Tests.Ads.ScriptedAdsSdk(), Share = new FakeShare() }, "Running without a consent SDK, cloud saves." },
+        { new GameServices { Ads = new Glimpse.Tests.Ads.ScriptedAdsSdk(), Consent = new Glimpse.Tests.Ads.ScriptedConsentSdk(), CloudSaves = new FakeCloud(), Share = new FakeShare() }, null },
     };
 
     [Theory]
@@ -112,14 +115,14 @@ public sealed class GameServicesTests
         game.RunUntilReady();
 
         Assert.Null(game.Controller.ads);
-        Assert.Contains(game.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
+        Assert.Contains(game.Logs.Entries, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
     }
 
     [Fact]
     public void With_ads_on_and_an_ads_SDK_one_ads_controller_serves_every_start()
     {
         using var folder = new TempFolder();
-        var sdk = new FakeAds();
+        var sdk = new Glimpse.Tests.Ads.ScriptedAdsSdk();
         using var game = GameWithAdsOn(folder, new GameServices { Ads = sdk });
         game.RunUntilReady();
         var ads = game.Controller.ads;

@@ -5,7 +5,6 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
-using Glimpse.Tests.Support;
 using Glimpse.UI.Placeholder;
 
 namespace Glimpse.Tests.Desktop;
@@ -63,13 +62,13 @@ public sealed class GalleryAutomationTests : IDisposable
     [InlineData("""[{"expectText": "Clicks"}]""", "no visible text shows \"Clicks\"")]
     public void A_failing_step_stops_the_script_with_a_message_naming_it(string json, string message)
     {
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         var failure = Run(json);
 
         Assert.NotNull(failure);
         Assert.Contains(message, failure);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == failure);
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message == failure);
     }
 
     [Theory]
@@ -87,6 +86,41 @@ public sealed class GalleryAutomationTests : IDisposable
 
         Assert.Contains("is covered at its centre by \"Canvas/Shade\"", failure);
         Assert.Equal(0, counter.Clicks);
+    }
+
+    [Fact]
+    public void Wait_for_runs_frames_until_the_text_is_shown_uncovered_and_fails_naming_it_when_it_never_is()
+    {
+        _host.RunFrames(1);
+        var shade = new SceneObject("Shade", _host.Runtime.FindByPath(WidgetGallery.CanvasName));
+        shade.Transform.Stretch();
+        shade.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        var start = _host.Clock.Seconds;
+        _host.Runtime.FindByPath(WidgetGallery.CanvasName)!.AddComponent<RemoveAfter>().Configure(shade, seconds: 2);
+
+        Assert.Null(Run("""[{"waitFor": "Clicks: 0"}, {"clickText": "Clicks: 0"}, {"expectText": "Clicks: 1"}]"""));
+        Assert.InRange(_host.Clock.Seconds - start, 2, 3);
+
+        var failure = Run("""[{"waitFor": "Clicks: 9"}]""");
+        Assert.Contains($"step 1 (waitFor \"Clicks: 9\"): no uncovered text showed \"Clicks: 9\" within {ScriptRunner.WaitForLimitSeconds:0} s", failure);
+    }
+
+    /// <summary>Takes an object away once the clock has moved on, as a loading screen goes.</summary>
+    private sealed class RemoveAfter : Component
+    {
+        private SceneObject? _target;
+        private double _at;
+
+        public void Configure(SceneObject target, double seconds)
+        {
+            _target = target;
+            _at = Runtime.Clock.Seconds + seconds;
+        }
+
+        public override void Update()
+        {
+            if (_target != null && Runtime.Clock.Seconds >= _at) _target.SetActive(false);
+        }
     }
 
     [Fact]
@@ -115,11 +149,11 @@ public sealed class GalleryAutomationTests : IDisposable
     [Fact]
     public void A_screenshot_without_a_window_is_skipped_with_a_warning()
     {
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         Assert.Null(Run("""[{"screenshot": "shot.png"}, {"expectText": "Clicks: 0"}]"""));
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no window to take a screenshot"));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains("no window to take a screenshot"));
         Assert.False(File.Exists("shot.png"));
     }
 }

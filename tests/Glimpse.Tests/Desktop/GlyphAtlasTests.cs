@@ -1,6 +1,7 @@
 using Glimpse.Desktop;
 using Glimpse.Desktop.Rendering;
 using Glimpse.Engine.Content;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Platform;
 using Glimpse.UI.Placeholder;
 
@@ -85,11 +86,14 @@ public class GlyphAtlasTests
         Directory.CreateDirectory(Path.Combine(folder, DesktopFonts.Folder));
         File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.LatinRegular), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.ArabicRegular), [1, 2, 3]);
-        using var log = new Support.LogRecorder();
+        using var log = new RecordingLogSink();
         try
         {
             Assert.Null(DesktopFonts.LoadRegular(folder));
-            Assert.Contains(log.Lines, l => l.Message.Contains(DesktopFonts.LatinRegular));
+            Assert.Contains(log.Entries, l => l.Message.Contains(DesktopFonts.LatinRegular));
+            var before = log.Entries.Count;
+            Assert.Null(DesktopFonts.StartRegular(folder)());
+            Assert.Contains(log.Entries.Skip(before), l => l.Level == LogLevel.Error && l.Message.Contains(DesktopFonts.LatinRegular));
         }
         finally
         {
@@ -108,12 +112,24 @@ public class GlyphAtlasTests
 
             Directory.CreateDirectory(Path.Combine(folder, DesktopFonts.Folder));
             File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.LatinRegular), [1, 2, 3]);
-            using var log = new Support.LogRecorder();
+            using var log = new RecordingLogSink();
             Assert.Null(DesktopFonts.LoadRegular(folder, ResourceStore.DefaultRoot));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_atlas_built_while_the_window_opens_is_the_one_built_in_place_and_no_taller_than_its_glyphs_need()
+    {
+        var background = DesktopFonts.StartRegular(ResourceStore.DefaultRoot)();
+
+        Assert.NotNull(background);
+        Assert.Equal((Atlas.Width, Atlas.Height), (background.Width, background.Height));
+        Assert.Equal(Atlas.Coverage, background.Coverage);
+        var lowest = Atlas.Glyphs.Values.Max(g => g.Y + g.Height);
+        Assert.InRange(Atlas.Height, lowest, lowest + 8);
     }
 }

@@ -6,6 +6,7 @@ using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Sounds;
 using Glimpse.Core;
 using Glimpse.Loading;
+using Glimpse.Platform;
 using Glimpse.Texts;
 using SkiaSharp;
 
@@ -24,6 +25,9 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
     /// <summary>Pictures the settings refer to by packaged-resource path.</summary>
     public const string BrushPicture = "details/pictures/pen";
     public const string TextCardPicture = "details/pictures/noImage";
+
+    /// <summary>The pictures of the menus' buttons, one per name.</summary>
+    public const string MenuIconsFolder = "details/menu";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -48,7 +52,11 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
             WriteText(pack, $"details/localizations/{language.Filename}.json", GameJson.Serialize(table, indented: true));
         }
 
+        if (catalogue.HouseAds is { } houseAds)
+            WriteText(pack, HouseAdsCatalogue.RecordPath + ".json", GameJson.Serialize(HouseAdsPack.Build(catalogue, houseAds), indented: true));
+
         var pictures = PlanPictures(catalogue, settings.enableSubcategories);
+        if (catalogue.HouseAds is { } cards) pictures.AddRange(HouseAdsPack.Plan(vectors, cards));
         Parallel.ForEach(pictures, picture => WriteBytes(pack, picture.Path, picture.Render()));
         log.WriteLine($"{pictures.Count} pictures");
         if (catalogue.AppIcon is { } icon) WriteAppIcon(pack, icon);
@@ -175,6 +183,11 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
             new($"{BrushPicture}.png", PictureRenderer.RenderBrush),
             new($"{TextCardPicture}.png", PictureRenderer.RenderTextCard),
         };
+        foreach (var (name, icon) in catalogue.MenuIcons ?? new Dictionary<string, string>())
+        {
+            var svg = vectors.GetSvg(icon);
+            plan.Add(new PlannedPicture($"{MenuIconsFolder}/{name}.png", () => PictureRenderer.RenderMenuIcon(svg)));
+        }
         foreach (var language in catalogue.Languages)
         {
             var svg = vectors.GetSvg(language.Flag);

@@ -27,6 +27,15 @@ internal static class PictureRenderer
         DrawFitted(canvas, picture, new SKRect(24, 24, Size - 24, Size - 24));
     });
 
+    /// <summary>The picture on a menu button: small, on a clear background, with a little margin for its shadow.</summary>
+    public static byte[] RenderMenuIcon(string svg) => Paint(MenuIconSize, SKColors.Transparent, canvas =>
+    {
+        using var picture = Load(svg);
+        DrawFitted(canvas, picture, new SKRect(8, 8, MenuIconSize - 8, MenuIconSize - 8));
+    });
+
+    public const int MenuIconSize = 160;
+
     /// <summary>A flag drawn for the language list: full width, clear corners, thin frame.</summary>
     public static byte[] RenderFlagIcon(string svg) => Paint(Size, SKColors.Transparent, canvas =>
     {
@@ -111,7 +120,7 @@ internal static class PictureRenderer
         return Encode(surface);
     }
 
-    private static SKPicture Load(string svg)
+    internal static SKPicture Load(string svg)
     {
         using var document = new SKSvg();
         var picture = document.FromSvg(svg) ?? throw new InvalidDataException("The vector picture could not be read.");
@@ -122,7 +131,7 @@ internal static class PictureRenderer
         return recorder.EndRecording();
     }
 
-    private static void DrawFitted(SKCanvas canvas, SKPicture picture, SKRect box)
+    internal static void DrawFitted(SKCanvas canvas, SKPicture picture, SKRect box)
     {
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
@@ -158,7 +167,7 @@ internal static class PictureRenderer
         canvas.DrawRoundRect(area, 10, 10, frame);
     }
 
-    private static byte[] Encode(SKSurface surface)
+    internal static byte[] Encode(SKSurface surface)
     {
         using var image = surface.Snapshot();
         using var pixmap = image.PeekPixels();
