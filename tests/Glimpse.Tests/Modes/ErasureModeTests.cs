@@ -115,7 +115,7 @@ public class ErasureModeTests
             var mode = level.Mode<ErasureManager>();
 
             Assert.Equal(0, Uncovered(mode));
-            Assert.Contains(level.Boot.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("the film starts fresh", StringComparison.Ordinal));
+            Assert.True(level.Boot.Logs.Contains(LogLevel.Warning, "the film starts fresh"));
             level.Drag(level.Screen.taskImage!.Owner, new(0.1f, 0.3f), new(0.9f, 0.3f), new(0.9f, 0.6f), new(0.1f, 0.6f));
             level.Reopen();
             Assert.Equal(64, File.ReadAllBytes(outside).Length > 0 ? 64 : 0);
