@@ -196,8 +196,8 @@ internal static class Program
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
-            if (atlas == null) return ExitFailure;
+            // The glyphs are rasterized on a worker while the window opens.
+            var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
 
             using var window = new GameWindow(runtime, dataFolder);
             try
