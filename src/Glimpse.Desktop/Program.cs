@@ -196,8 +196,8 @@ internal static class Program
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
-            if (atlas == null) return ExitFailure;
+            // The glyphs are rasterized on a worker while the window opens.
+            var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
 
             using var window = new GameWindow(runtime, dataFolder);
             try
@@ -210,7 +210,7 @@ internal static class Program
                 return ExitFailure;
             }
             share.Attach(window.Clipboard, window.CaptureNextFrame);
-            GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
+            var game = GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;
             if (script != null)
@@ -219,12 +219,22 @@ internal static class Program
                 if (new ScriptRunner(window).Run(script) != null) result = ExitFailure;
                 if (options.ScreenshotPath != null && !window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
             }
+            else if (options.ScreenshotPath != null)
+            {
+                window.ScriptedInput = true;
+                if (options.Frames == null)
+                {
+                    // A picture of the game, not of its loading: wait until the loading screen has gone.
+                    for (var i = 0; i < LaunchOptionsParser.MaxFramesWaitingForLoading && window.IsRunning && game.ShowsLoadingScreen; i++) window.RunFrame();
+                    if (game.ShowsLoadingScreen) Log.Warning("The loading screen was still up after 20 seconds; the picture shows it.");
+                }
+                var frames = options.Frames ?? LaunchOptionsParser.DefaultScreenshotFrames;
+                for (var i = 0; i < frames - 1 && window.IsRunning; i++) window.RunFrame();
+                if (!window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
+            }
             else if (options.Frames is { } frames)
             {
-                window.ScriptedInput = options.ScreenshotPath != null;
-                var plain = options.ScreenshotPath != null ? frames - 1 : frames;
-                for (var i = 0; i < plain && window.IsRunning; i++) window.RunFrame();
-                if (options.ScreenshotPath != null && !window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
+                for (var i = 0; i < frames && window.IsRunning; i++) window.RunFrame();
             }
             else
             {
