@@ -52,10 +52,12 @@ public sealed class RemoteContentTests
     }
 
     [Fact]
-    public async Task A_second_start_fetches_the_records_again_and_takes_the_pictures_from_the_machine()
+    public async Task A_second_start_fetches_the_records_again_takes_the_pictures_from_the_machine_and_clears_what_a_killed_write_left()
     {
         await using var remote = await RemoteGame.StartAsync(Animals());
         using (var first = remote.StartGame()) Assert.True(first.RunLoading());
+        var leftover = Path.Combine(remote.Downloads, "content", "animals", $".2.png.{Guid.NewGuid():N}.tmp");
+        File.WriteAllBytes(leftover, [0x89, 0x50]);
 
         using var second = remote.StartGame();
         Assert.True(second.RunLoading());
@@ -63,6 +65,7 @@ public sealed class RemoteContentTests
         Assert.Equal(1, remote.Host.Gets(FirstPicture));
         Assert.Equal(2, remote.Host.Gets(SettingsArchive));
         Assert.Equal(2, remote.Host.Gets(TextsArchive));
+        Assert.False(File.Exists(leftover));
     }
 
     [Fact]
