@@ -12,9 +12,8 @@ public static class AdsEntryPoints
     public static bool Shown(GameController? controller) =>
         controller is { IsSettingsReady: true } && controller.AnyAds && HasAdsController(controller);
 
-    // The ads controller comes with the ads; until a build has one, no entry point shows.
     private static bool HasAdsController(GameController controller) =>
-        controller.Owner.Components.Any(component => component.GetType().Name == "AdsController");
+        controller.ads is { State: not Engine.Scene.ComponentState.Destroyed };
 
     /// <summary>Whether the ads provider asks for a privacy-options entry.</summary>
     public static bool PrivacyOptionsRequired(GameController? controller) => false;
