@@ -449,7 +449,8 @@ public sealed class LevelFrontendController : Component
 
     private bool IsOverlayOpen() =>
         hintsPopup is { ActiveSelf: true } || menuPopup is { ActiveSelf: true } || winPopup is { ActiveSelf: true } ||
-        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { isOpened: true };
+        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { isOpened: true } ||
+        activeModes.Exists(mode => mode.HoldsBackKey);
 
     public void CheckForSharing()
     {

@@ -27,7 +27,7 @@ public class LoadingManagerTests
         using var folder = new TempFolder();
         MiniPack.Standard(folder.Path, WebHosted());
         var web = new ControlledWeb();
-        using var game = new BootHost(contentRoot: folder.Path, web: web);
+        using var game = new BootHost(contentRoot: folder.Path, web: web, services: GameServices.None with { ResourcesManagerFactory = WebHostedContent.Factory() });
 
         game.Host.RunFrames(2);
         Assert.Equal([Internet, HostFile], web.Requested);
@@ -37,8 +37,11 @@ public class LoadingManagerTests
         game.Host.RunFrames(3);
         Assert.Equal("Establishing Internet Connection...", Message(game));
 
+        // Then the settings come from the host: the settings archive, with a fresh "?v=".
         web.Answer(Internet, 301);
-        game.RunUntilReady();
+        game.Host.RunUntil(() => web.Requested.Count == 3, 30, "the settings request");
+        Assert.StartsWith(Host + "/Downloads/Android/details/settings?v=", web.Requested[2]);
+        game.Host.RunUntil(() => Message(game) == "Loading Settings...", 10, "the settings step's message");
     }
 
     [Theory]

@@ -251,4 +251,24 @@ public sealed class PopupControllerTests : IDisposable
         Assert.NotSame(gone, Popup.container);
         Assert.Equal(1, FramesOnScreen());
     }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(40, true)]
+    public void The_error_popup_grows_with_a_long_message_keeps_its_buttons_below_it_and_scrolls_past_the_cap(int lines, bool scrolls)
+    {
+        var text = string.Join("\n", Enumerable.Range(1, lines).Select(i => $"Line {i}: a missing picture"));
+        var page = Popup.Open<ErrorPopup>(new PopupSettings(ThemeColorEnum.Negative), p => p.Message = text)!;
+        _game.Host.RunFrames(5);
+
+        var message = page.message!.Owner.Transform.GetCanvasCorners();
+        var buttons = page.reload!.Owner.Parent!.Transform.GetCanvasCorners();
+        var messageHeight = message[1].Y - message[0].Y;
+        Assert.True(messageHeight >= lines * 46f, $"the message box of {messageHeight} units cuts {lines} lines");
+        Assert.True(buttons[1].Y <= message[0].Y + 0.5f, $"the buttons (top {buttons[1].Y}) overlap the message (bottom {message[0].Y})");
+
+        var viewport = Frame.scrollView!.GetComponent<ScrollRect>()!.Viewport;
+        Assert.True(scrolls == viewport.Size.Y >= GenericPopupContainer.MaxViewportHeight - 0.5f, $"viewport {viewport.Size.Y}, content {Frame.content!.Transform.Size.Y}, message {messageHeight}");
+        Assert.True(Frame.content!.Transform.Size.Y >= viewport.Size.Y - 0.5f);
+    }
 }
