@@ -65,6 +65,7 @@ public sealed class MainMenuManager : Component
     {
         yield return new WaitUntil(() => GameController.Instance is { IsSettingsReady: true });
         var controller = GameController.Instance!;
+        ConsentPopups.Connect(controller.Services.Consent);
         categories?.SetActive(false);
         moregames?.Owner.SetActive(controller.IsMoreGamesEnabled);
 
@@ -118,7 +119,7 @@ public sealed class MainMenuManager : Component
         if (popups == null) yield break;
         if (controller.GDPRconsent && Runtime.Preferences.GetInt(GdprConfirmPopup.ConfirmedKey, 0) == 0 && controller.ConsentOnStart)
         {
-            popups.Open<GdprConfirmPopup>(ThemeColorEnum.Positive);
+            if (!ConsentPopups.IsShownOrWaiting<GdprConfirmPopup>(controller)) popups.Open<GdprConfirmPopup>(ThemeColorEnum.Positive);
             if (languageToChoose) popups.EnqueuePopup<LanguagesPopup>(ThemeColorEnum.Normal);
         }
         else if (languageToChoose)

@@ -20,7 +20,11 @@ public class MainMenuTests
     [MemberData(nameof(FirstStarts))]
     public void A_first_start_asks_for_consent_and_then_for_the_language_each_only_when_needed(bool consent, string? prefs, string[] expected)
     {
-        using var game = new MenuGame(settings: s => s["GDPRconsent"] = consent, prefs: prefs).Started();
+        using var game = new MenuGame(settings: s =>
+        {
+            s["GDPRconsent"] = consent;
+            s["adMob"] = false;
+        }, prefs: prefs).Started();
 
         var shown = new List<string>();
         for (var i = 0; i < 4 && game.Popup.isOpened; i++)

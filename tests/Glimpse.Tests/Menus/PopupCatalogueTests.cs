@@ -104,7 +104,11 @@ public class PopupCatalogueTests
     [Fact]
     public void Confirming_consent_with_no_ad_network_closes_the_popup_and_learn_more_opens_the_policy()
     {
-        using var game = new MenuGame(settings: s => s["GDPRconsent"] = true).Started();
+        using var game = new MenuGame(settings: s =>
+        {
+            s["GDPRconsent"] = true;
+            s["adMob"] = false;
+        }).Started();
         var confirm = game.Page<GdprConfirmPopup>()!;
 
         game.Boot.Click(confirm.more!.Owner);

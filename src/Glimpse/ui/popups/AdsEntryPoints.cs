@@ -16,9 +16,12 @@ public static class AdsEntryPoints
         controller.ads is { State: not Engine.Scene.ComponentState.Destroyed };
 
     /// <summary>Whether the ads provider asks for a privacy-options entry.</summary>
-    public static bool PrivacyOptionsRequired(GameController? controller) => false;
+    public static bool PrivacyOptionsRequired(GameController? controller) => controller?.ads is { privacyBtn: true };
 
     /// <summary>Shows the ads provider's privacy options; reports an error text, or null when it opened.</summary>
-    public static void ShowPrivacyOptions(GameController? controller, Action<string?> completed) =>
-        completed("there is no ads controller");
+    public static void ShowPrivacyOptions(GameController? controller, Action<string?> completed)
+    {
+        if (controller?.ads is { } ads) ads.ShowPrivacyOptionsForm(completed);
+        else completed("there is no ads controller");
+    }
 }

@@ -21,11 +21,8 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
     /// <summary>Raised with the choice (true: non-personalized ads) whenever the player answers.</summary>
     public static event Action<bool>? Answered;
 
-    /// <summary>
-    /// Stores the choice. The ads controller, when the game has one, takes this over so its
-    /// requests follow the choice; by default the choice goes to "gdpr" and the settings.
-    /// </summary>
-    public static Action<bool> ApplyChoice { get; set; } = StoreChoice;
+    /// <summary>Called once the page is gone, however it went (for the consent service that opened it).</summary>
+    public Action? Dismissed { get; set; }
 
     public LocalizationItemType title => LocalizationItemType.ads_settings;
 
@@ -37,17 +34,27 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
         no?.OnClick.AddListener(() => Answer(true));
     }
 
-    public void OnClose() { }
+    public void OnClose()
+    {
+        var dismissed = Dismissed;
+        Dismissed = null;
+        dismissed?.Invoke();
+    }
 
     private void Answer(bool nonPersonalized)
     {
         SoundsController.instance?.PlaySound("menus");
-        ApplyChoice(nonPersonalized);
+        StoreChoice(nonPersonalized);
         Mark(nonPersonalized);
         Answered?.Invoke(nonPersonalized);
         var popups = GameController.Instance?.popup;
         if (closeOnClick) popups?.Close();
-        else popups?.OpenPreviousPage();
+        else
+        {
+            // Going back leaves the page without its OnClose: the service hears of it here.
+            OnClose();
+            popups?.OpenPreviousPage();
+        }
     }
 
     private void Mark(bool nonPersonalized)
@@ -56,8 +63,14 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
         yes?.GetComponent<SpriteColor>()?.ChangeColor(nonPersonalized ? ThemeColorEnum.Primary : ThemeColorEnum.Secondary);
     }
 
+    // Through the ads controller when there is one, so its requests follow the choice at once.
     private static void StoreChoice(bool nonPersonalized)
     {
+        if (GameController.Instance?.ads is { } ads)
+        {
+            ads.SetNPA(nonPersonalized);
+            return;
+        }
         var runtime = Engine.Runtime.GameRuntime.Current;
         runtime.Preferences.SetInt(NonPersonalizedKey, nonPersonalized ? 1 : 0);
         runtime.Preferences.Save();
