@@ -65,7 +65,6 @@ public sealed class MainMenuManager : Component
     {
         yield return new WaitUntil(() => GameController.Instance is { IsSettingsReady: true });
         var controller = GameController.Instance!;
-        ConsentPopups.Connect(controller.Services.Consent);
         categories?.SetActive(false);
         moregames?.Owner.SetActive(controller.IsMoreGamesEnabled);
 
@@ -91,6 +90,8 @@ public sealed class MainMenuManager : Component
 
         yield return new WaitUntil(() => SoundsController.instance != null && controller.IsDataReady);
         var languageToChoose = Runtime.Preferences.GetInt(GameController.LanguageChosenKey, 0) == 0;
+        // No banner on the menus: it belongs to the level screen.
+        controller.ads?.KillBanner();
         var soundsController = SoundsController.instance!;
         if (!soundsController.isMusic && !soundsController.isSounds) SetAlpha(sounds, -0.5f);
 
@@ -119,7 +120,7 @@ public sealed class MainMenuManager : Component
         if (popups == null) yield break;
         if (controller.GDPRconsent && Runtime.Preferences.GetInt(GdprConfirmPopup.ConfirmedKey, 0) == 0 && controller.ConsentOnStart)
         {
-            if (!ConsentPopups.IsShownOrWaiting<GdprConfirmPopup>(controller)) popups.Open<GdprConfirmPopup>(ThemeColorEnum.Positive);
+            popups.Open<GdprConfirmPopup>(ThemeColorEnum.Positive);
             if (languageToChoose) popups.EnqueuePopup<LanguagesPopup>(ThemeColorEnum.Normal);
         }
         else if (languageToChoose)

@@ -90,7 +90,7 @@ internal sealed class MenuGame : IDisposable
         Boot.Click(row);
     }
 
-    public static string Shaped(Text? text) => text?.Owner.GetComponent<Platform.ShapedText>()?.SourceText ?? text?.Content ?? "";
+    public static string Shaped(Text? text) => text?.Owner.GetComponent<Glimpse.Platform.ShapedText>()?.SourceText ?? text?.Content ?? "";
 
     public void Dispose() => Boot.Dispose();
 }

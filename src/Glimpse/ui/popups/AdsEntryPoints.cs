@@ -21,6 +21,7 @@ public static class AdsEntryPoints
     /// <summary>Shows the ads provider's privacy options; reports an error text, or null when it opened.</summary>
     public static void ShowPrivacyOptions(GameController? controller, Action<string?> completed)
     {
+        ArgumentNullException.ThrowIfNull(completed);
         if (controller?.ads is { } ads) ads.ShowPrivacyOptionsForm(completed);
         else completed("there is no ads controller");
     }

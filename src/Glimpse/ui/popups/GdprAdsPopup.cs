@@ -21,8 +21,6 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
     /// <summary>Raised with the choice (true: non-personalized ads) whenever the player answers.</summary>
     public static event Action<bool>? Answered;
 
-    /// <summary>Called once the page is gone, however it went (for the consent service that opened it).</summary>
-    public Action? Dismissed { get; set; }
 
     public LocalizationItemType title => LocalizationItemType.ads_settings;
 
@@ -34,12 +32,7 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
         no?.OnClick.AddListener(() => Answer(true));
     }
 
-    public void OnClose()
-    {
-        var dismissed = Dismissed;
-        Dismissed = null;
-        dismissed?.Invoke();
-    }
+    public void OnClose() { }
 
     private void Answer(bool nonPersonalized)
     {
@@ -49,12 +42,7 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
         Answered?.Invoke(nonPersonalized);
         var popups = GameController.Instance?.popup;
         if (closeOnClick) popups?.Close();
-        else
-        {
-            // Going back leaves the page without its OnClose: the service hears of it here.
-            OnClose();
-            popups?.OpenPreviousPage();
-        }
+        else popups?.OpenPreviousPage();
     }
 
     private void Mark(bool nonPersonalized)

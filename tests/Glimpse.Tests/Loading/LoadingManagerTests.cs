@@ -2,8 +2,9 @@ using Glimpse.Core;
 using Glimpse.Loading;
 using Glimpse.Texts;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Loading;
 
 public class LoadingManagerTests
 {
