@@ -76,6 +76,7 @@ public sealed class LevelFrontendController : Component
     private ObjectTemplate? _letterTemplate;
     private ObjectTemplate? _fieldTemplate;
     private bool _overlayOpenLastFrame;
+    private HintPopup? _actionsAttachedTo;
     private LevelState _state = null!;
     private bool _built;
 
@@ -190,7 +191,9 @@ public sealed class LevelFrontendController : Component
     /// <summary>The simple in-game layout: the top bar's own buttons give way to the level number and two button groups.</summary>
     public void ActivateSimpleMenu(bool taskShift)
     {
-        if (topMenu != null)
+        // The compact layout's own button groups take over from the top bar's buttons; a screen
+        // built without them keeps its top bar, or the player would lose the hint, menu and coins buttons.
+        if (topMenu != null && (menuActions != null || coinsActions != null))
             foreach (var child in topMenu.Children) child.SetActive(false);
         taskLevel?.Owner.Parent?.SetActive(true);
         menuActions?.SetActive(true);
@@ -517,7 +520,10 @@ public sealed class LevelFrontendController : Component
     /// <summary>Attaches the three hint actions of the level's kind, once per game scene.</summary>
     public void AddButtonsListeneres(HintPopup popup)
     {
-        if (HintPopup.needRestart) return;
+        // Once per popup; later raises only refresh the prices. A guard on needRestart instead would
+        // leave a multiple-choice level without bets (which sets it before the first opening) with dead buttons.
+        if (ReferenceEquals(_actionsAttachedTo, popup)) return;
+        _actionsAttachedTo = popup;
         var hints = LevelStateController.currentLevel.AnswerType == AnswerType.Variants
             ? LevelStateController.ChoicePopupHints
             : LevelStateController.LetterPopupHints;

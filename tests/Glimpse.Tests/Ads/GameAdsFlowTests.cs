@@ -137,6 +137,8 @@ public class GameAdsFlowTests
         StartLevels(boot);
         boot.Host.RunUntil(() => boot.Host.Runtime.FindComponent<HouseBannerStrip>() != null, 120, "the banner");
         Assert.True(boot.Host.Runtime.FindComponent<GameSceneCanvasBehavior>()!.shifted);
+        // Making room for the banner keeps the top bar's buttons: this screen has no other hint, menu or coins button.
+        Assert.All([GameScene.HintsButtonPath, GameScene.MenuButtonPath, GameScene.CoinsButtonPath], path => Assert.True(boot.Find(path)!.ActiveInHierarchy, path));
 
         var cards = new List<int>();
         for (var level = 1; level <= 6; level++)
