@@ -308,8 +308,7 @@ public static class GameScene
         var extras = Child(card, "Extras", new Vector2(0, -460), new Vector2(820, 100));
         var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
         share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
-        var watch = AddButton(Child(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
-        watch.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)).GetComponent<Button>()!;
 
         root.SetActive(false);
         root.AddComponent(new HintPopup { buttons = buttons, share = share, watchAd = watch, category = category, categoryPanel = categoryPanel, background = background });
@@ -322,18 +321,19 @@ public static class GameScene
         AddImage(root, Shade);
         var background = root.AddComponent<Button>();
         background.Transition = ButtonTransition.None;
-        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 900));
-        AddImage(card, Paper, ThemeColorEnum.Light);
+        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 1060));
+        AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         card.AddComponent<EventTrigger>();
-        var resume = MenuButton(card, "BackToGame", 300, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
-        var leave = MenuButton(card, "BackToMainMenu", 120, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
-        var sounds = MenuButton(card, "Sounds", -60, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
-        var exit = MenuButton(card, "Exit", -240, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
-        var debug = MenuButton(card, "Debug", -380, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
+        var resume = MenuButton(card, "BackToGame", 380, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
+        var leave = MenuButton(card, "BackToMainMenu", 210, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
+        var settings = MenuButton(card, "Settings", 40, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.settings);
+        var sounds = MenuButton(card, "Sounds", -130, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
+        var exit = MenuButton(card, "Exit", -300, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
+        var debug = MenuButton(card, "Debug", -440, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
         debug.Owner.Transform.SizeDelta = new Vector2(400, 90);
         debug.Owner.SetActive(false);
         root.SetActive(false);
-        root.AddComponent(new MenuPopup { backToGame = resume, backToMainMenu = leave, sounds = sounds, exit = exit, debug = debug, background = background });
+        root.AddComponent(new MenuPopup { backToGame = resume, backToMainMenu = leave, settings = settings, sounds = sounds, exit = exit, debug = debug, background = background });
         return root;
     }
 
@@ -380,6 +380,7 @@ public static class GameScene
 
         var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -440), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
         multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        multiply.Owner.AddComponent(new Ads.MultiplyCoinsButton { multiplayer = MultiplierBadge(multiply.Owner), costLabel = cost });
         multiply.Owner.SetActive(false);
 
         var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -590), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
@@ -422,6 +423,13 @@ public static class GameScene
         var description = AddButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 54f, Paper);
         var doubleCoins = AddButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 44f, Paper);
         doubleCoins.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        doubleCoins.Owner.AddComponent(new Ads.MultiplyCoinsButton
+        {
+            multiplayer = MultiplierBadge(doubleCoins.Owner),
+            costLabel = cost,
+            // The simplified popup keeps its actions row only while the description button is left.
+            watched = () => actions.SetActive(description.Owner.ActiveSelf),
+        });
         var descriptionPanel = Child(card, "DescriptionPanel", new Vector2(0, -90), new Vector2(800, 130));
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
@@ -439,6 +447,21 @@ public static class GameScene
             descriptionPopup = descriptionPanel,
         });
         return root;
+    }
+
+    /// <summary>The "3X" badge at the right end of a multiply button, on a gold pill.</summary>
+    private static Text MultiplierBadge(SceneObject button)
+    {
+        var badge = Child(button, "Multiplier", new Vector2(-60f, Spacing.ButtonLip / 2f), new Vector2(96, 64));
+        // Held at the right end, however wide the button is laid out.
+        badge.Transform.AnchorMin = badge.Transform.AnchorMax = new Vector2(1f, 0.5f);
+        Look.Slice(AddImage(badge, Gold), Look.Pill).RaycastTarget = false;
+        var label = AddText(Filling(badge, "Text"), "", 36f, Ink);
+        // The caption keeps clear of the badge.
+        var caption = button.Find("Text")!.Transform;
+        caption.SizeDelta -= new Vector2(120f, 0);
+        caption.AnchoredPosition -= new Vector2(60f, 0);
+        return label;
     }
 
     private static Button MenuButton(SceneObject card, string name, float y, Color face, ThemeColorEnum role, LocalizationItemType key)

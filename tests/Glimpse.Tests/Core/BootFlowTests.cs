@@ -4,8 +4,9 @@ using Glimpse.Loading;
 using Glimpse.Platform;
 using Glimpse.Texts;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Core;
 
 /// <summary>The boot path on the shipped pack: loading screen, language choice, reloads and a broken pack.</summary>
 public class BootFlowTests

@@ -5,8 +5,9 @@ using Glimpse.Engine.UI;
 using Glimpse.Platform;
 using Glimpse.Tests.Core;
 using Glimpse.Texts;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Texts;
 
 /// <summary>Labels bound to text keys, the shaper component behind every label, and the small text helpers.</summary>
 public class LabelTests

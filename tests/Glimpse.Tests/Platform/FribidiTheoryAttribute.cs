@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Platform;
 
 /// <summary>A theory that needs GNU FriBidi's command-line tool; skipped with the reason when it is not installed.</summary>
 public sealed class FribidiTheoryAttribute : TheoryAttribute

@@ -1,7 +1,8 @@
 using Glimpse.Persistence;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Screens;
 
 public sealed class SavedProgressPopupTests
 {

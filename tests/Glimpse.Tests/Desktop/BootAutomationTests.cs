@@ -3,8 +3,9 @@ using Glimpse.Desktop.Automation;
 using Glimpse.Platform;
 using Glimpse.Texts;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Desktop;
 
 /// <summary>The automation scripts that make the boot-path screenshots, run headless (screenshots are skipped there).</summary>
 public class BootAutomationTests

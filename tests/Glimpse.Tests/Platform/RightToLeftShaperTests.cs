@@ -1,6 +1,7 @@
 using Glimpse.Platform;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Platform;
 
 public class RightToLeftShaperTests
 {

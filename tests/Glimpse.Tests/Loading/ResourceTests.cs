@@ -4,8 +4,9 @@ using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Hosting;
 using Glimpse.Loading;
 using Glimpse.Texts;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Loading;
 
 public class ResourceTests
 {

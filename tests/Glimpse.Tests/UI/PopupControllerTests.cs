@@ -3,8 +3,9 @@ using Glimpse.Engine.Input;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.UI;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Screens;
 
 /// <summary>The popup controller and frame on the running start menu, with test pages.</summary>
 public sealed class PopupControllerTests : IDisposable

@@ -3,7 +3,7 @@ using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Time;
 using Glimpse.Play;
 
-namespace Glimpse.Tests.Core;
+namespace Glimpse.Tests.Play;
 
 public sealed class HintPriceTests : IDisposable
 {

@@ -4,8 +4,9 @@ using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.UI;
 using Glimpse.Tests.Core;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Screens;
 
 public class ThemeColorTests
 {

@@ -4,8 +4,9 @@ using Glimpse.Engine.Audio;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.UI;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Screens;
 
 /// <summary>The sound controller on the running start menu (its clips are the shipped ones).</summary>
 public sealed class SoundsControllerTests : IDisposable

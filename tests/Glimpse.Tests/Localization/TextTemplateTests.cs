@@ -1,6 +1,7 @@
 using Glimpse.Texts;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Texts;
 
 public class TextTemplateTests
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using Glimpse.Engine.Tasks;
 using Glimpse.Loading;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Loading;
 
 public class LoadingStepTests
 {

@@ -3,8 +3,9 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
 using Glimpse.UI;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Screens;
 
 /// <summary>Popup pages for the popup system's tests: each counts its open and close moments.</summary>
 public abstract class CountingPopup : Component, IGenericPopup

@@ -1,4 +1,4 @@
-namespace Glimpse.Tests.Desktop;
+namespace Glimpse.Testing;
 
 /// <summary>Tests that take over the process's console streams run alone: nothing else may write there meanwhile.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

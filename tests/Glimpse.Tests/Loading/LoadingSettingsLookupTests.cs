@@ -1,7 +1,8 @@
 using Glimpse.Loading;
 using Glimpse.Texts;
+using Glimpse.Tests.Boot;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Loading;
 
 public class LoadingSettingsLookupTests
 {
