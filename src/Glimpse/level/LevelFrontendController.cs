@@ -22,7 +22,7 @@ namespace Glimpse.Play;
 /// deletes, Escape opens the in-game menu) and owns the events through which the rest of level
 /// play learns of used hints and completed levels.
 /// </summary>
-public sealed class LevelFrontendController : Component
+public sealed class LevelFrontendController : Component, IAutomationState
 {
     public const string LetterTemplate = "Letter";
     public const string LetterFieldTemplate = "LetterField";
@@ -408,6 +408,8 @@ public sealed class LevelFrontendController : Component
             Utils.RevealLetter(letterFieldsList, letterList, LevelStateController.rightAnswerList);
         if (data.isLettersRemoved)
             Utils.RemoveWrongLetters(letterFieldsList, letterList, LevelStateController.rightAnswerList);
+        // Armed from the start: a script (or a fast typist) may fill every field in the first frame of input.
+        shouldFireWrongAnswer = letterFieldsList.Any(f => f.Value.Length == 0);
         LevelStateController.isPaused = false;
     }
 
@@ -573,6 +575,20 @@ public sealed class LevelFrontendController : Component
         // The next game scene subscribes afresh (to its own level state; this clears the one left).
         _state.OnHintUsed = null;
         _state.OnLevelComplete = null;
+    }
+
+    /// <summary>
+    /// What a script needs to play the level: the board's letters in board order ("_" for a used
+    /// tile), the fields' contents in answer order ("_" for an empty field, a revealed letter in
+    /// brackets), the coins, and whether input is blocked.
+    /// </summary>
+    public IEnumerable<KeyValuePair<string, string>> AutomationState()
+    {
+        yield return new("level", LevelStateController.currentLevel.index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        yield return new("tiles", string.Join(' ', letterList.Select(t => t.IsOnBoard && t.Value.Length > 0 ? t.Value : "_")));
+        yield return new("fields", string.Join(' ', letterFieldsList.Select(f => f.Value.Length == 0 ? "_" : f.isLocked ? "[" + f.Value + "]" : f.Value)));
+        yield return new("coins", (GameController.Instance?.GetCoinsCount() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        yield return new("paused", LevelStateController.isPaused ? "true" : "false");
     }
 
     /// <summary>A pack whose settings cannot make a level screen: say so over the screen instead of half-building it.</summary>
