@@ -9,6 +9,7 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Platform;
 
 namespace Glimpse.Desktop;
 
@@ -22,8 +23,31 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    /// <summary>The desktop build brings no ads, consent or cloud-save provider yet, and serves the packaged content; sharing keeps the picture in the data folder.</summary>
-    private static GameServices DesktopServices(DesktopShareSheet share) => GameServices.None with { Share = share };
+    /// <summary>The player's data folder: this name in the OS's per-user data, unless the variable (or --data-dir) names another.</summary>
+    public const string DataFolderName = "Glimpse";
+    public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
+
+
+    /// <summary>The environment variable naming the cloud-save folder when --cloud-dir is not given.</summary>
+    public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
+
+    /// <summary>
+    /// The desktop build brings no ads or consent provider, and serves the packaged content; sharing
+    /// keeps the picture in the data folder, and cloud saves go to a folder when the player names one.
+    /// </summary>
+    public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(environment);
+        var services = GameServices.None with { Share = share };
+        var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
+        if (string.IsNullOrWhiteSpace(folder)) return services;
+        var cloud = new FolderCloudSaves(folder);
+        // A folder that is not there is reported in the settings; the game plays on without it.
+        if (!Directory.Exists(cloud.Folder)) Log.Warning($"The cloud folder {cloud.Folder} does not exist; saves stay on this computer until it does.");
+        else Log.Info($"Cloud saves are kept in {cloud.Folder}.");
+        return services with { CloudSaves = cloud };
+    }
 
     private static int Main(string[] args)
     {
@@ -74,7 +98,7 @@ internal static class Program
         {
             dataFolder = options.DataDirectory != null
                 ? Path.GetFullPath(options.DataDirectory)
-                : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+                : DataFolder.Resolve(DataFolderName, DataFolderVariable, Environment.GetEnvironmentVariable);
             // Made here, so a folder that cannot hold the player's files stops the start with a reason.
             Directory.CreateDirectory(dataFolder);
         }
@@ -129,7 +153,7 @@ internal static class Program
             Browser = new RecordingBrowser(),
         });
         // Headless there is no window to take a picture of; the share button still says where it would be.
-        GameServices.Install(host.Runtime, DesktopServices(new DesktopShareSheet()));
+        GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable, new DesktopShareSheet()));
         GlimpseGame.Start(host.Runtime, options.Gallery, options.PlayCategory);
         var driver = new HeadlessDriver(host);
 
@@ -157,7 +181,7 @@ internal static class Program
         var runtime = new GameRuntime(new StopwatchClock());
         using var web = new HttpWebClient();
         var share = new DesktopShareSheet();
-        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(share));
+        GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable, share));
         using var fileLog = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
         Log.AddSink(fileLog);
         try

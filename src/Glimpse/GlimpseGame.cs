@@ -114,6 +114,9 @@ public sealed class GlimpseGame
         ArgumentNullException.ThrowIfNull(templates);
         templates.Register(Loading.LoadingManager.LoadingScreenTemplate, Loading.LoadingScreen.Build);
         Glimpse.UI.PopupCatalogue.Register(templates);
+        templates.Register(Glimpse.UI.CategoryButton.TemplateName, Glimpse.UI.CategoryButton.BuildTemplate);
+        templates.Register(Glimpse.UI.Gallery.TemplateName, Glimpse.UI.Gallery.BuildTemplate);
         Glimpse.UI.LevelTemplates.Register(templates);
+        Play.Modes.ModeTemplates.Register(templates);
     }
 }

@@ -55,9 +55,13 @@ public static class TreeDump
         if (obj.GetComponent<Button>() is { } button) node["interactable"] = button.IsInteractable();
         foreach (var described in obj.GetComponents<IAutomationState>())
         {
-            var state = node["state"] as JsonObject ?? new JsonObject();
+            // A component switched off (a mode the level does not play) has nothing to say.
+            if (described is Component { IsActiveAndEnabled: false }) continue;
+            var state = new JsonObject();
             foreach (var (name, value) in described.AutomationState()) state[name] = value;
-            node["state"] = state;
+            var all = node["state"] as JsonObject ?? new JsonObject();
+            all[described.GetType().Name] = state;
+            node["state"] = all;
         }
         into.Add(node);
         if (!obj.ActiveInHierarchy) return;

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Runs the game on the content pack in this folder instead of the one next to the program.</summary>
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Keeps a copy of the save in this folder (a synchronised folder, say); null: no cloud saves.</summary>
+    public string? CloudDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Prints the version and the commit the program was built from, then exits.</summary>

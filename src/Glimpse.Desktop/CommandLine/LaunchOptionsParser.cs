@@ -19,6 +19,8 @@ public static class LaunchOptionsParser
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
           --content DIR       play the content pack in DIR instead of the one next to the program
                               (checked at start; its problems are shown in the loading error)
+          --cloud-dir PATH    keep a copy of the save in the folder PATH too (a synchronised folder);
+                              also GLIMPSE_CLOUD_DIR. Other progress found there is offered to choose
           --headless          run without a window (needs --script or --frames)
           --script FILE       run the automation script FILE, then exit (1 when a step fails;
                               with --screenshot: the picture is taken after the last step)
@@ -70,6 +72,7 @@ public static class LaunchOptionsParser
                     break;
 
                 case "--data-dir":
+                case "--cloud-dir":
                 case "--content":
                 case "--script":
                 case "--screenshot":
@@ -89,6 +92,9 @@ public static class LaunchOptionsParser
                     {
                         case "--data-dir":
                             options = options with { DataDirectory = value };
+                            break;
+                        case "--cloud-dir":
+                            options = options with { CloudDirectory = value };
                             break;
                         case "--content":
                             options = options with { ContentDirectory = value };

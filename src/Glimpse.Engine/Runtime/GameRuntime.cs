@@ -97,8 +97,11 @@ public sealed class GameRuntime
     /// <summary>Text measurement: the window backend puts the real font's here; headless runs keep the approximation.</summary>
     public IFontMetrics FontMetrics { get; set; } = new ApproximateFontMetrics();
 
-    /// <summary>The reference canvas, in canvas units (portrait 1080 × 1920 unless a screen changes it).</summary>
-    public Vector2 CanvasSize { get; set; } = new(1080f, 1920f);
+    /// <summary>The canvas every screen is laid out on, before any screen changes it: portrait 1080 × 1920.</summary>
+    public static readonly Vector2 ReferenceCanvasSize = new(1080f, 1920f);
+
+    /// <summary>The reference canvas, in canvas units (<see cref="ReferenceCanvasSize"/> unless a screen changes it).</summary>
+    public Vector2 CanvasSize { get; set; } = ReferenceCanvasSize;
 
     /// <summary>The orthographic camera shows ten world units across the canvas height.</summary>
     public float CanvasUnitsPerWorldUnit => CanvasSize.Y / 10f;

@@ -8,11 +8,15 @@ public static class DataFilesExtensions
     /// copy is overwritten. Gives the new name, or null when it could not be moved (the caller must
     /// then leave the original alone).
     /// </summary>
-    public static string? KeepAside(this IDataFiles files, string name, string suffix, Action<string> reportFailure)
+    public static string? KeepAside(this IDataFiles files, string name, string suffix, Action<string> reportFailure) =>
+        files.KeepAside(name, n => n == 0 ? name + suffix : $"{name}{suffix}.{n}", reportFailure);
+
+    /// <summary>As above, with the n-th name to try (0 first) given by <paramref name="asideName"/>.</summary>
+    public static string? KeepAside(this IDataFiles files, string name, Func<int, string> asideName, Action<string> reportFailure)
     {
         for (var n = 0; n < 1000; n++)
         {
-            var target = n == 0 ? name + suffix : $"{name}{suffix}.{n}";
+            var target = asideName(n);
             if (files.Exists(target)) continue;
             try
             {

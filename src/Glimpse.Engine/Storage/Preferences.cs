@@ -20,13 +20,14 @@ public sealed class Preferences
     // A failed write is tried again after this many frames (about five seconds), not on every frame.
     internal const int FramesBetweenRetries = 300;
 
-    // Set when an unreadable file could not be moved aside: writing would destroy it.
-    private bool _keepUnreadableFile;
+    // Refuses writes once an unreadable file could not be moved aside: writing would destroy it.
+    private readonly UnreadableFileGuard _unreadable;
     private int _framesBeforeRetry;
 
     public Preferences(IDataFiles files)
     {
         _files = files;
+        _unreadable = new UnreadableFileGuard(files, FileName, ".corrupt");
         Load();
     }
 
@@ -69,7 +70,7 @@ public sealed class Preferences
     /// </summary>
     public bool Save()
     {
-        if (_keepUnreadableFile)
+        if (_unreadable.RefusesWrites)
         {
             // Never writable this run: nothing to retry, and once logged is enough per change.
             HasUnsavedChanges = false;
@@ -131,7 +132,6 @@ public sealed class Preferences
             // The file may be perfectly good (locked for a moment, or not ours to read): writing the
             // defaults over it would lose the player's choices, so it is moved aside or left alone.
             var keptAs = KeepAside();
-            _keepUnreadableFile = keptAs == null;
             var kept = keptAs == null ? "it is left as it is and not written this run" : $"it was kept as \"{keptAs}\"";
             Log.Error($"Could not read the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; {kept} and the game starts with default preferences.");
             return;
@@ -145,7 +145,6 @@ public sealed class Preferences
         {
             _values.Clear();
             var keptAs = KeepAside();
-            _keepUnreadableFile = keptAs == null;
             var kept = keptAs == null ? "it could not be moved aside" : $"it was kept as \"{keptAs}\"";
             Log.Warning($"The preferences file \"{_files.FullPath(FileName)}\" is corrupt ({ex.Message}); {kept} and the game starts with default preferences.");
         }
@@ -168,7 +167,7 @@ public sealed class Preferences
 
     /// <summary>Moves the unreadable file to the first free "prefs.json.corrupt[.N]"; never overwrites an earlier one.</summary>
     private string? KeepAside() =>
-        _files.KeepAside(FileName, ".corrupt", reason => Log.Error($"Could not move the corrupt preferences file aside: {reason}"));
+        _unreadable.KeepAside(reason => Log.Error($"Could not move the corrupt preferences file aside: {reason}"));
 
     private byte[] Serialize()
     {

@@ -153,6 +153,7 @@ public sealed partial class GameController : Component
     {
         GameSettings = settings;
         SaveManager = new SaveManager();
+        AttachCloudSaves(SaveManager);
         settings.nonpersonalizedAds = Runtime.Preferences.GetInt("gdpr", 0) == 1;
     }
 

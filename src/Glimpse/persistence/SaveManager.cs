@@ -24,6 +24,7 @@ public sealed class SaveManager
     private readonly IDataFiles files;
     private readonly bool debugButton;
     private readonly int startCoins;
+    private readonly UnreadableFileGuard unreadable;
 
     /// <summary>Reads the save file of the running game's data folder with the loaded settings.</summary>
     public SaveManager()
@@ -38,6 +39,7 @@ public sealed class SaveManager
         path = files.FullPath(FileName);
         this.debugButton = debugButton;
         this.startCoins = startCoins;
+        unreadable = new UnreadableFileGuard(files, FileName, n => n == 0 ? FileName + ".unreadable" : $"{FileName}.unreadable-{n + 1}");
         saveData = LoadDataFromJson();
     }
 
@@ -118,10 +120,18 @@ public sealed class SaveManager
 
     private List<LevelInfo> Entries => saveData.levelsInfo ??= [];
 
+    /// <summary>Raised with the record as JSON text after every save that reached the file (the cloud copy follows it).</summary>
+    public event Action<string>? Saved;
+
+    /// <summary>The record as the JSON text a cloud copy keeps.</summary>
+    public string ToJson() => GameJson.Serialize(saveData, indented: true);
+
     private bool SaveDataToJson(DataToSave data)
     {
         var json = GameJson.Serialize(data, indented: true);
-        return debugButton ? WriteFile(json) : EncryptJson(json, path);
+        var written = debugButton ? WriteFile(json) : EncryptJson(json, path);
+        if (written) Saved?.Invoke(json);
+        return written;
     }
 
     private bool EncryptJson(string json, string _) => WriteFile(SaveHexForm.Encode(json));
@@ -181,20 +191,18 @@ public sealed class SaveManager
         return new DataToSave(startCoins);
     }
 
-    /// <summary>Moves an unreadable save out of the way so that the next save cannot destroy it.</summary>
+    /// <summary>
+    /// Moves an unreadable save to "saves.json.unreadable" (then "-2", "-3"…) so that the next save
+    /// cannot destroy it; when it cannot be moved, no save is written over it this run.
+    /// </summary>
     private void KeepAside()
     {
-        try
-        {
-            var aside = FileName + ".unreadable";
-            for (var n = 2; files.Exists(aside); n++) aside = $"{FileName}.unreadable-{n}";
-            files.Move(FileName, aside);
+        string? reason = null;
+        var aside = unreadable.KeepAside(failure => reason = failure);
+        if (aside != null)
             Log.Warning($"The save file {path} could not be read; it was kept as {files.FullPath(aside)} and the game starts from a new save.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The save file {path} could not be read nor moved aside ({e.Message}); the game starts from a new save.");
-        }
+        else
+            Log.Error($"The save file {path} could not be read nor moved aside ({reason ?? "no free name"}); the game starts from a new save, which is not written over it.");
     }
 
     private bool TryParse(string json, out DataToSave record)
@@ -250,6 +258,11 @@ public sealed class SaveManager
     /// <summary>Written beside the file and then put in place: a crash leaves the old save or the new one, never half of one.</summary>
     private bool WriteFile(string content)
     {
+        if (unreadable.RefusesWrites)
+        {
+            Log.Error($"The progress is not saved: the unreadable save file {path} could not be kept aside and would be lost.");
+            return false;
+        }
         try
         {
             files.WriteAtomically(FileName, Utf8NoBom.GetBytes(content));

@@ -26,14 +26,17 @@ public static partial class Utils
         return shorter <= 0 ? 1f : longer / shorter;
     }
 
-    /// <summary>Tall screens (ratio 1.9 or more) get 120 more canvas units of height.</summary>
+    /// <summary>
+    /// Tall screens (ratio 1.9 or more) get 120 more canvas units of height than the reference
+    /// canvas; asking again for the same screen changes nothing.
+    /// </summary>
     public static void CheckResolution() => CheckResolution(GameRuntime.Current.CanvasSize);
 
     public static void CheckResolution(Vector2 screen)
     {
         if (GetScreenRatio(screen) < 1.9f) return;
         var runtime = GameRuntime.Current;
-        runtime.CanvasSize = runtime.CanvasSize with { Y = runtime.CanvasSize.Y + 120f };
+        runtime.CanvasSize = runtime.CanvasSize with { Y = GameRuntime.ReferenceCanvasSize.Y + 120f };
     }
 
     /// <summary>The object template registered under <paramref name="name"/>, or none.</summary>

@@ -134,7 +134,11 @@ public static class Widgets
         var label = Filling(obj, "Text", Spacing.S);
         // Centred on the face, which stands above its lip.
         label.Transform.AnchoredPosition = new Vector2(0, Spacing.ButtonLip / 2f);
-        AddText(label, caption, fontSize, ink);
+        var text = AddText(label, caption, fontSize, ink);
+        // Long captions (Russian, Spanish) shrink to fit the face rather than run over it.
+        text.BestFit = true;
+        text.MaxFontSize = fontSize;
+        text.MinFontSize = fontSize * 0.5f;
         // A theme role may turn the face light or dark; the caption follows it.
         if (role != null) label.AddComponent(new ContrastInk { face = image });
         return button;
@@ -201,6 +205,71 @@ public static class Widgets
             disc.RaycastTarget = false;
         }
         return image;
+    }
+
+    /// <summary>
+    /// A menu button: the face of <see cref="AddButton"/> with a picture from the pack's menu icons
+    /// at its leading edge and the caption bound to a text key beside it. Without the picture the
+    /// caption takes the whole face.
+    /// </summary>
+    public static Button AddMenuButton(SceneObject obj, ThemeColorEnum role, LocalizationItemType caption, string icon, float fontSize)
+    {
+        var button = AddButton(obj, ThemeFallbackColors.For(role), role, "", fontSize, Paper);
+        var label = obj.Find("Text")!;
+        label.AddComponent(new LocalizedText { key = caption });
+        if (MenuIcons.Get(icon) is { } sprite)
+        {
+            var height = obj.Transform.SizeDelta.Y;
+            var iconSize = Math.Min(height - Spacing.ButtonLip - 2 * Spacing.M, 110f);
+            var picture = Child(obj, "Icon", Vector2.Zero, new Vector2(iconSize, iconSize));
+            picture.Transform.AnchorMin = picture.Transform.AnchorMax = new Vector2(0, 0.5f);
+            picture.Transform.AnchoredPosition = new Vector2(Spacing.L + iconSize / 2f, Spacing.ButtonLip / 2f);
+            AddPicture(picture, sprite);
+            // The caption keeps clear of the picture on both sides, so it stays centred on the face.
+            var inset = Spacing.L + iconSize + Spacing.S;
+            label.Transform.SizeDelta = new Vector2(-2 * inset, label.Transform.SizeDelta.Y);
+        }
+        return button;
+    }
+
+    /// <summary>A square button that shows only a picture (sounds, exit, back), with the caption as a fallback.</summary>
+    public static Button AddIconButton(SceneObject obj, ThemeColorEnum role, string icon, string fallbackCaption)
+    {
+        var button = AddButton(obj, ThemeFallbackColors.For(role), role, "", 56f, Paper);
+        var size = Math.Min(obj.Transform.SizeDelta.X, obj.Transform.SizeDelta.Y);
+        if (MenuIcons.Get(icon) is { } sprite)
+        {
+            var inner = size * 0.62f;
+            var picture = Child(obj, "Icon", new Vector2(0, Spacing.ButtonLip / 2f), new Vector2(inner, inner));
+            AddPicture(picture, sprite);
+        }
+        else
+        {
+            Utils.SetArabic(obj.Find("Text")!.GetComponent<Text>(), fallbackCaption);
+        }
+        return button;
+    }
+
+    /// <summary>A picture that keeps its proportions and lets the pointer through to what is under it.</summary>
+    public static Image AddPicture(SceneObject obj, Engine.Graphics.Sprite? sprite)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A heading with a soft darker copy behind it, so it reads on any background.</summary>
+    public static Text AddHeading(SceneObject obj, string content, float fontSize, Color color)
+    {
+        var shade = Filling(obj, "Shade");
+        shade.Transform.AnchoredPosition = new Vector2(0, -fontSize * 0.05f);
+        var shadeText = AddText(shade, content, fontSize, new Color(0.08f, 0.05f, 0.2f, 0.35f));
+        var text = AddText(Filling(obj, "Text"), content, fontSize, color);
+        // The shade shows whatever the heading shows, however it is set.
+        shade.AddComponent(new TextShade { source = text, shade = shadeText });
+        return text;
     }
 
     /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>

@@ -1,3 +1,4 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Animation;
 using Glimpse.Engine.Tests.UI;
 using Glimpse.Engine.UI;
@@ -154,7 +155,7 @@ public class AnimatorTests
     public void Unknown_states_and_parameters_are_logged_and_change_nothing()
     {
         var (scene, animator, _) = Popup();
-        using var log = new LogCapture();
+        using var log = new RecordingLogSink();
         using (scene)
         {
             animator.Play("nope");
@@ -169,7 +170,7 @@ public class AnimatorTests
                     "Warning: Animator on 'Canvas/Popup' has no bool parameter 'missing'.",
                     "Warning: Animator on 'Canvas/Popup' has no bool parameter 'missing'.",
                 ],
-                log.Lines);
+                log.Entries.Select(e => $"{e.Level}: {e.Message}"));
         }
     }
 }

@@ -1,3 +1,4 @@
+using Glimpse.Engine.Diagnostics;
 using System.Numerics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
@@ -122,7 +123,7 @@ public class LayoutSystemTests
     public void A_subtree_whose_layout_fails_is_logged_and_the_rest_is_still_placed()
     {
         using var scene = new UiScene();
-        using var log = new LogCapture();
+        using var log = new RecordingLogSink();
         var broken = scene.Box("Broken", null, 0, 0, 100, 100);
         broken.AddComponent<VerticalLayoutGroup>();
         scene.Box("Child", broken, 0, 0, 10, 10).AddComponent<BrokenElement>();
@@ -130,7 +131,7 @@ public class LayoutSystemTests
         grid.AddComponent<GridLayoutGroup>().CellSize = Vector2.Zero;
         var cell = scene.Box("Cell", grid, 50, 50, 10, 10);
         scene.Frame();
-        Assert.Contains(log.Lines, l => l.StartsWith("Error: Layout of 'Canvas/Broken' failed", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message.StartsWith("Layout of 'Canvas/Broken' failed", StringComparison.Ordinal));
         Assert.Equal(Vector2.Zero, cell.Transform.Size);
     }
 

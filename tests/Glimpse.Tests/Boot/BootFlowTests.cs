@@ -178,7 +178,7 @@ public class BootFlowTests
         Assert.Contains("Reload", texts);
         Assert.Contains("Quit", texts);
         Assert.False(game.Popup!.CanBeClosed);
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("details/settings/Game") && l.Message.Contains("not a valid GameSettings"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("details/settings/Game") && l.Message.Contains("not a valid GameSettings"));
 
         // The back key does not dismiss it.
         game.Host.PressKey(Key.Escape);
@@ -201,7 +201,7 @@ public class BootFlowTests
         game.Host.RunFrames(2);
 
         Assert.Contains("Something went wrong while loading game data. Please try again later!", game.VisibleTexts());
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("details/localizations/english"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("details/localizations/english"));
         game.Click(game.PopupPage<ErrorPopup>()!.Find("Buttons/Quit")!);
         Assert.True(game.Host.Runtime.QuitRequested);
     }
@@ -215,7 +215,7 @@ public class BootFlowTests
 
         Assert.Equal("english", game.Controller.CurrentLocalization!.filename);
         Assert.Equal("english", game.Host.Runtime.Preferences.GetString("language"));
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("klingon"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("klingon"));
     }
 
     [Fact]
@@ -233,6 +233,6 @@ public class BootFlowTests
 
         Assert.All(stale, name => Assert.False(File.Exists(Path.Combine(game.DataFolder, name)), name));
         Assert.Equal("russian", game.Controller.CurrentLocalization!.filename);
-        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("Removed 3 temporary files"));
+        Assert.Contains(game.Logs.Entries, l => l.Message.Contains("Removed 3 temporary files"));
     }
 }

@@ -1,10 +1,10 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Core;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
 using Glimpse.Loading;
-using Glimpse.Tests.Support;
 using Glimpse.UI;
 
 namespace Glimpse.Tests.Boot;
@@ -30,14 +30,14 @@ public sealed class BootHost : IDisposable
         var data = _folder.File("data");
         Directory.CreateDirectory(data);
         prepareData?.Invoke(data);
-        Logs = new LogRecorder();
+        Logs = new RecordingLogSink();
         Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = data, ContentRoot = contentRoot, Web = web });
         if (services != null) GameServices.Install(Host.Runtime, services);
         GlimpseGame.Start(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }
-    public LogRecorder Logs { get; }
+    public RecordingLogSink Logs { get; }
     public string DataFolder => Host.DataFolder;
 
     public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("There is no game controller.");

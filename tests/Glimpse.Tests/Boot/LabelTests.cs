@@ -123,9 +123,10 @@ public class LabelTests
     [InlineData(1080, 2340, 2040)]
     [InlineData(2340, 1080, 2040)]
     [InlineData(1080, 1920, 1920)]
-    public void Tall_screens_get_120_more_canvas_units_of_height(float width, float height, float canvasHeight)
+    public void Tall_screens_get_120_more_canvas_units_of_height_however_often_they_are_checked(float width, float height, float canvasHeight)
     {
         using var h = new ControllerHarness();
+        Utils.CheckResolution(new Vector2(width, height));
         Utils.CheckResolution(new Vector2(width, height));
         Assert.Equal(canvasHeight, h.Runtime.CanvasSize.Y);
         Assert.Equal(1080, h.Runtime.CanvasSize.X);

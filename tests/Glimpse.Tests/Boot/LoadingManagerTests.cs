@@ -1,6 +1,5 @@
 using Glimpse.Core;
 using Glimpse.Loading;
-using Glimpse.Tests.Support;
 using Glimpse.Texts;
 using Glimpse.UI;
 
@@ -83,7 +82,7 @@ public class LoadingManagerTests
         game.Host.RunUntil(() => game.Loading!.IsError, 60, "the host check to fail");
 
         Assert.Equal([Internet], web.Requested);
-        Assert.Contains(game.Logs.Lines, l => l.Message.StartsWith("The host check file \"../admin\" cannot be asked for", StringComparison.Ordinal));
+        Assert.Contains(game.Logs.Entries, l => l.Message.StartsWith("The host check file \"../admin\" cannot be asked for", StringComparison.Ordinal));
         Assert.NotNull(game.PopupPage<ErrorPopup>());
     }
 
@@ -102,7 +101,7 @@ public class LoadingManagerTests
 
         Assert.Equal([LoadingStepType.settings, LoadingStepType.game_data], reported.Take(2));
         Assert.Equal("animals", Assert.Single(game.Controller.Categories!).folderName);
-        Assert.Contains(game.Logs.Lines, line => line.Message.Contains("no texts for the game_data step"));
+        Assert.Contains(game.Logs.Entries, line => line.Message.Contains("no texts for the game_data step"));
     }
 
     [Fact]

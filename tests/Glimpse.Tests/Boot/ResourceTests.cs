@@ -1,8 +1,8 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Core;
 using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Hosting;
 using Glimpse.Loading;
-using Glimpse.Tests.Support;
 using Glimpse.Texts;
 
 namespace Glimpse.Tests.Boot;
@@ -110,7 +110,7 @@ public class ResourceTests
             Directory.CreateDirectory(Path.Combine(folder.Path, "details", "settings"));
             File.WriteAllText(Path.Combine(folder.Path, "details", "settings", "Game.json"), json);
         }
-        using var logs = new LogRecorder();
+        using var logs = new RecordingLogSink();
         using var host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = folder.Path });
         var owner = host.Runtime.CreateObject("Owner").AddComponent<BareRuntime.TaskOwner>();
 
@@ -118,7 +118,7 @@ public class ResourceTests
         host.RunUntil(() => task.state == ProcessingState.complete, 30, "the load");
 
         Assert.Null(task.result);
-        Assert.Contains(logs.Lines, l => l.Message.Contains("\"details/settings/Game\""));
+        Assert.Contains(logs.Entries, l => l.Message.Contains("\"details/settings/Game\""));
     }
 
     [Fact]

@@ -43,6 +43,8 @@ public sealed class SavedProgressPopupTests
         Assert.Null(game.PopupPage<SavedProgressPopup>());
 
         game.Popup.Close();
+        // Laid out on the next frame, as a player would see it.
+        game.Host.RunFrames(2);
         var page = game.PopupPage<SavedProgressPopup>()!.GetComponent<SavedProgressPopup>()!;
         game.Click(page.no!.Owner);
 

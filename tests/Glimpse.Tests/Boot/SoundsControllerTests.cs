@@ -1,8 +1,8 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Core;
 using Glimpse.Engine.Audio;
 using Glimpse.Engine.Hosting;
 using Glimpse.Engine.UI;
-using Glimpse.Tests.Support;
 using Glimpse.UI;
 
 namespace Glimpse.Tests.Boot;
@@ -32,7 +32,7 @@ public sealed class SoundsControllerTests : IDisposable
         Sounds.PlaySound("no-such-clip");
 
         Assert.Contains(Audio.Played, p => p.ClipName == "menus" && Math.Abs(p.Volume - 0.6f) < 1e-4f);
-        Assert.Contains(_game.Logs.Lines, l => l.Message == "no sound no-such-clip");
+        Assert.Contains(_game.Logs.Entries, l => l.Message == "no sound no-such-clip");
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public sealed class SoundsControllerTests : IDisposable
     [Fact]
     public void A_second_clip_of_the_same_name_stops_the_registration_with_an_error()
     {
-        using var logs = new LogRecorder();
+        using var logs = new RecordingLogSink();
         var obj = _game.Host.Runtime.CreateObject("Extra");
         var clip = AudioClip.FromFile("tone", Wav());
         var copy = AudioClip.FromFile("tone.copy", Wav());
@@ -116,7 +116,7 @@ public sealed class SoundsControllerTests : IDisposable
         var bag = new SoundsController { sounds = [clip, copy, other] };
         bag.RegisterClips();
         Assert.Equal(["tone"], bag.soundsBag.Keys);
-        Assert.Contains(logs.Lines, l => l.Message == "There are no sounds available");
+        Assert.Contains(logs.Entries, l => l.Message == "There are no sounds available");
     }
 
     private static byte[] Wav()

@@ -1,8 +1,8 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Core;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.UI;
 using Glimpse.Tests.Core;
-using Glimpse.Tests.Support;
 using Glimpse.UI;
 
 namespace Glimpse.Tests.Boot;
@@ -60,7 +60,7 @@ public class ThemeColorTests
     [Fact]
     public void A_role_missing_from_the_palette_leaves_the_widget_logs_and_reports_nothing()
     {
-        using var logs = new LogRecorder();
+        using var logs = new RecordingLogSink();
         using var h = new ControllerHarness(Palette());
         var obj = h.Runtime.CreateObject("Frame");
         var image = obj.AddComponent<Image>();
@@ -73,7 +73,7 @@ public class ThemeColorTests
         Assert.Equal(Color.Black, image.Color);
         Assert.False(applied);
         Assert.Equal(default, theme.color);
-        Assert.Contains(logs.Lines, l => l.Message == "No color found with key Decorative");
+        Assert.Contains(logs.Entries, l => l.Message == "No color found with key Decorative");
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class ThemeColorTests
     [Fact]
     public void Fading_to_a_role_without_colour_warns_and_keeps_the_colour()
     {
-        using var logs = new LogRecorder();
+        using var logs = new RecordingLogSink();
         using var h = new ControllerHarness(Palette());
         var obj = h.Runtime.CreateObject("Frame");
         var image = obj.AddComponent<Image>();
@@ -159,7 +159,7 @@ public class ThemeColorTests
         h.RunFrame();
 
         Assert.Equal(before, image.Color);
-        Assert.Contains(logs.Lines, l => l.Message == "There is no such theme color: transitionTarget");
+        Assert.Contains(logs.Entries, l => l.Message == "There is no such theme color: transitionTarget");
     }
 
     [Theory]

@@ -1,5 +1,5 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Core;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Core;
 
@@ -159,11 +159,11 @@ public class CategoryProgressTests
     public void With_subcategories_each_groups_its_named_categories_and_unknown_or_unnamed_ones_drop_out()
     {
         using var h = new ControllerHarness(new GameSettings { debugButton = true });
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
         h.DeliverContent([Cat("owls", 2, 3), Cat("cats", 1, 1), Cat("dogs", 1, 2), Cat("orphan", 1, 4)],
             [Sub("animals", 2, "dogs", "missing", "cats"), Sub("birds", 1, "owls")]);
 
-        Assert.Contains(log.Lines, l => l.Message == "EnableSubcategories True");
+        Assert.Contains(log.Entries, l => l.Message == "EnableSubcategories True");
         var subs = h.Controller.SubCategories!;
         Assert.Equal(["birds", "animals"], subs.Select(s => s.name));
         Assert.Equal([1, 2], subs.Select(s => s.sortingIndex));

@@ -4,7 +4,6 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.UI;
 using Glimpse.Engine.Time;
-using Glimpse.Tests.Support;
 using Glimpse.Texts;
 
 namespace Glimpse.Tests.Core;

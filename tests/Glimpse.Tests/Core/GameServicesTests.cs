@@ -6,7 +6,6 @@ using Glimpse.Engine.Time;
 using Glimpse.Loading;
 using Glimpse.Platform;
 using Glimpse.Tests.Boot;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Core;
 
@@ -14,7 +13,13 @@ public sealed class GameServicesTests
 {
     private sealed class FakeAds : IAdsSdk { public string Name => "test ads"; }
     private sealed class FakeConsent : IConsentSdk { public string Name => "test consent"; }
-    private sealed class FakeCloud : ICloudSaves { public string Name => "test cloud"; }
+    private sealed class FakeCloud : ICloudSaves
+    {
+        public string Name => "test cloud";
+        public string? Read() => null;
+        public void Write(string text) { }
+        public string KeepAside(string text, string why) => why;
+    }
     private sealed class FakeShare : IShareSheet
     {
         public string Name => "test share";
@@ -112,7 +117,7 @@ public sealed class GameServicesTests
         game.RunUntilReady();
 
         Assert.Null(game.Controller.ads);
-        Assert.Contains(game.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
+        Assert.Contains(game.Logs.Entries, l => l.Level == LogLevel.Warning && l.Message == "Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
-using Glimpse.Tests.Support;
 using Glimpse.UI.Placeholder;
 
 namespace Glimpse.Tests.Desktop;
@@ -63,13 +62,13 @@ public sealed class GalleryAutomationTests : IDisposable
     [InlineData("""[{"expectText": "Clicks"}]""", "no visible text shows \"Clicks\"")]
     public void A_failing_step_stops_the_script_with_a_message_naming_it(string json, string message)
     {
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         var failure = Run(json);
 
         Assert.NotNull(failure);
         Assert.Contains(message, failure);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == failure);
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message == failure);
     }
 
     [Theory]
@@ -115,11 +114,11 @@ public sealed class GalleryAutomationTests : IDisposable
     [Fact]
     public void A_screenshot_without_a_window_is_skipped_with_a_warning()
     {
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         Assert.Null(Run("""[{"screenshot": "shot.png"}, {"expectText": "Clicks: 0"}]"""));
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no window to take a screenshot"));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains("no window to take a screenshot"));
         Assert.False(File.Exists("shot.png"));
     }
 }

@@ -3,7 +3,6 @@ using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Time;
 using Glimpse.Engine.Web;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Desktop;
 

@@ -1,3 +1,4 @@
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Desktop;
 using Glimpse.Desktop.Rendering;
 using Glimpse.Engine.Content;
@@ -85,11 +86,11 @@ public class GlyphAtlasTests
         Directory.CreateDirectory(Path.Combine(folder, DesktopFonts.Folder));
         File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.LatinRegular), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.ArabicRegular), [1, 2, 3]);
-        using var log = new Support.LogRecorder();
+        using var log = new RecordingLogSink();
         try
         {
             Assert.Null(DesktopFonts.LoadRegular(folder));
-            Assert.Contains(log.Lines, l => l.Message.Contains(DesktopFonts.LatinRegular));
+            Assert.Contains(log.Entries, l => l.Message.Contains(DesktopFonts.LatinRegular));
         }
         finally
         {
@@ -108,7 +109,7 @@ public class GlyphAtlasTests
 
             Directory.CreateDirectory(Path.Combine(folder, DesktopFonts.Folder));
             File.WriteAllBytes(Path.Combine(folder, DesktopFonts.Folder, DesktopFonts.LatinRegular), [1, 2, 3]);
-            using var log = new Support.LogRecorder();
+            using var log = new RecordingLogSink();
             Assert.Null(DesktopFonts.LoadRegular(folder, ResourceStore.DefaultRoot));
         }
         finally

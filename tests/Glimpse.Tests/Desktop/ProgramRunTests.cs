@@ -2,7 +2,6 @@ using System.Text.Json;
 using DesktopProgram = Glimpse.Desktop.Program;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
-using Glimpse.Tests.Support;
 using Glimpse.UI.Placeholder;
 
 namespace Glimpse.Tests.Desktop;
@@ -48,15 +47,15 @@ public sealed class ProgramRunTests : IDisposable
     [Fact]
     public void A_step_failing_in_the_middle_exits_with_one_names_the_step_and_runs_nothing_after_it()
     {
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
         var dump = _folder.File("tree.json");
         var script = Script("fails.json",
             $$"""[{"click": "{{WidgetGallery.CounterPath}}"}, {"expectText": "Clicks: 7"}, {"click": "{{WidgetGallery.CounterPath}}"}, {"dump": {{Quoted(dump)}}}]""");
 
         Assert.Equal(DesktopProgram.ExitFailure, RunHeadless(script));
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("step 2 (expectText \"Clicks: 7\")") && l.Message.Contains("\"Clicks: 1\""));
-        Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("Script step 3", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("step 2 (expectText \"Clicks: 7\")") && l.Message.Contains("\"Clicks: 1\""));
+        Assert.DoesNotContain(log.Entries, l => l.Message.StartsWith("Script step 3", StringComparison.Ordinal));
         Assert.False(File.Exists(dump));
     }
 

@@ -1,6 +1,5 @@
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Diagnostics;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Desktop;
 
@@ -75,14 +74,14 @@ public class WindowPlacementTests
     public void An_unreadable_placement_file_is_logged_kept_aside_and_the_default_size_used(string content)
     {
         using var folder = new TempFolder();
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
         var path = folder.File(WindowPlacementStore.FileName);
         File.WriteAllText(path, content);
         var store = new WindowPlacementStore(folder.Path);
 
         Assert.Null(store.Load());
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(WindowPlacementStore.FileName) && l.Message.Contains("kept as"));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains(WindowPlacementStore.FileName) && l.Message.Contains("kept as"));
         Assert.Equal(content, File.ReadAllText(path + WindowPlacementStore.CorruptSuffix));
         store.Save(new WindowPlacement(10, 20, 600, 900));
         Assert.Equal(new WindowPlacement(10, 20, 600, 900), new WindowPlacementStore(folder.Path).Load());
@@ -92,7 +91,7 @@ public class WindowPlacementTests
     public void A_second_unreadable_file_does_not_overwrite_the_first_one_kept_aside()
     {
         using var folder = new TempFolder();
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
         var path = folder.File(WindowPlacementStore.FileName);
         File.WriteAllText(path, "first");
         new WindowPlacementStore(folder.Path).Load();
@@ -127,7 +126,7 @@ public class WindowPlacementTests
     public void A_failed_save_and_an_old_interrupted_one_leave_no_temporary_file(bool windowFileIsAFolder)
     {
         using var folder = new TempFolder();
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
         if (windowFileIsAFolder) Directory.CreateDirectory(folder.File(WindowPlacementStore.FileName));
         else File.WriteAllText(folder.File(WindowPlacementStore.FileName + ".tmp"), "{\"x\": 1");
 

@@ -1,6 +1,5 @@
 using Glimpse.Engine.Content;
 using Glimpse.Fuzz;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Fuzz;
 

@@ -2,7 +2,6 @@ using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Storage;
 using Glimpse.Play.Modes;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Modes;
 
@@ -31,11 +30,11 @@ public class ScratchMaskStoreTests
     public void A_stored_path_resolves_only_to_this_categorys_mask_inside_the_data_folder(string? stored, string? expected)
     {
         var store = new ScratchMaskStore(new MemoryDataFiles());
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         Assert.Equal(expected, store.Resolve(stored, "Sea_life"));
         if (expected == null && !string.IsNullOrEmpty(stored))
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("the film starts fresh", StringComparison.Ordinal));
+            Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains("the film starts fresh", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -70,22 +69,22 @@ public class ScratchMaskStoreTests
         using var folder = new TempFolder();
         File.WriteAllBytes(folder.File("Sea_lifemask.png"), bytes);
         var store = new ScratchMaskStore(new DataFiles(folder.Path));
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         Assert.Null(store.Load("Sea_lifemask.png", 5, 3));
 
         Assert.False(File.Exists(folder.File("Sea_lifemask.png")));
         Assert.Equal(bytes, File.ReadAllBytes(folder.File("Sea_lifemask.png.corrupt")));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("kept as \"Sea_lifemask.png.corrupt\"", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains("kept as \"Sea_lifemask.png.corrupt\"", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_missing_mask_starts_a_fresh_film_with_a_warning()
     {
         var store = new ScratchMaskStore(new MemoryDataFiles());
-        using var log = new LogRecorder();
+        using var log = new RecordingLogSink();
 
         Assert.Null(store.Load("Sea_lifemask.png", 5, 3));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("missing", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains("missing", StringComparison.Ordinal));
     }
 }

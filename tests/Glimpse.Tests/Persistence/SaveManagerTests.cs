@@ -4,14 +4,13 @@ using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Storage;
 using Glimpse.Persistence;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Persistence;
 
 public sealed class SaveManagerTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly LogRecorder _log = new();
+    private readonly RecordingLogSink _log = new();
 
     public void Dispose()
     {
@@ -216,7 +215,7 @@ public sealed class SaveManagerTests : IDisposable
         var aside = SavePath + ".unreadable";
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(SavePath));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(aside));
+        Assert.Contains(_log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains(aside));
 
         save.Save();
         Assert.Equal(content, File.ReadAllText(aside));
@@ -243,7 +242,7 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.Equal(77, save.GetCoins());
         Assert.Equal(content, File.ReadAllBytes(SavePath + ".unreadable"));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(SavePath + ".unreadable"));
+        Assert.Contains(_log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains(SavePath + ".unreadable"));
     }
 
     [Fact]
@@ -255,6 +254,22 @@ public sealed class SaveManagerTests : IDisposable
         Open(debugButton: true);
         Assert.Equal("first", File.ReadAllText(SavePath + ".unreadable"));
         Assert.Equal("second", File.ReadAllText(SavePath + ".unreadable-2"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_save_that_cannot_be_moved_aside_is_never_written_over(bool debugButton)
+    {
+        var files = new FaultyFiles { MovesFail = true };
+        files.Inner.WriteText(SaveManager.FileName, "not a save we wrote");
+
+        var save = new SaveManager(files, debugButton, 100);
+        save.SetCoinsData(5);
+
+        Assert.False(save.Save());
+        Assert.Equal("not a save we wrote", files.Inner.ReadText(SaveManager.FileName));
+        Assert.Contains(_log.Entries, l => l.Level == LogLevel.Error && l.Message.StartsWith("The progress is not saved: the unreadable save file", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -298,7 +313,7 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.False(save.Save());
         Assert.Equal(99, save.GetCoins());
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be written"));
+        Assert.Contains(_log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("could not be written"));
         Assert.Equal(["saves.json"], FolderFiles());
     }
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Glimpse.Loading;
-using Glimpse.Tests.Support;
 
 namespace Glimpse.Tests.Release;
 

@@ -25,6 +25,9 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
     public const string BrushPicture = "details/pictures/pen";
     public const string TextCardPicture = "details/pictures/noImage";
 
+    /// <summary>The pictures of the menus' buttons, one per name.</summary>
+    public const string MenuIconsFolder = "details/menu";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public bool IncludeSounds { get; init; } = true;
@@ -175,6 +178,11 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
             new($"{BrushPicture}.png", PictureRenderer.RenderBrush),
             new($"{TextCardPicture}.png", PictureRenderer.RenderTextCard),
         };
+        foreach (var (name, icon) in catalogue.MenuIcons ?? new Dictionary<string, string>())
+        {
+            var svg = vectors.GetSvg(icon);
+            plan.Add(new PlannedPicture($"{MenuIconsFolder}/{name}.png", () => PictureRenderer.RenderMenuIcon(svg)));
+        }
         foreach (var language in catalogue.Languages)
         {
             var svg = vectors.GetSvg(language.Flag);

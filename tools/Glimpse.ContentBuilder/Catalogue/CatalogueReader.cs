@@ -61,7 +61,19 @@ internal sealed class CatalogueReader
             ? Load("game-settings.json") as JsonObject ?? throw Fault("game-settings.json", "", "expected an object of settings")
             : new JsonObject();
 
-        return new SourceCatalogue(languages, subcategories, categories, settings, ReadAppIcon(rootFile, root));
+        var menuIcons = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (root["menuIcons"] is { } iconsNode)
+        {
+            foreach (var (name, value) in Object(rootFile, iconsNode, "menuIcons"))
+            {
+                PlainName(rootFile, "menuIcons", name);
+                menuIcons[name] = value is JsonValue v && v.GetValueKind() == JsonValueKind.String
+                    ? v.GetValue<string>()
+                    : throw Fault(rootFile, "menuIcons." + name, "expected a picture name such as \"fluent:gear\"");
+            }
+        }
+
+        return new SourceCatalogue(languages, subcategories, categories, settings, ReadAppIcon(rootFile, root), menuIcons);
     }
 
     /// <summary>The optional "appIcon": { "picture": "set:name", "badge": "set:name", "backdrop": "#RRGGBB" }.</summary>

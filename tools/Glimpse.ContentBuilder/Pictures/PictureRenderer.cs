@@ -27,6 +27,15 @@ internal static class PictureRenderer
         DrawFitted(canvas, picture, new SKRect(24, 24, Size - 24, Size - 24));
     });
 
+    /// <summary>The picture on a menu button: small, on a clear background, with a little margin for its shadow.</summary>
+    public static byte[] RenderMenuIcon(string svg) => Paint(MenuIconSize, SKColors.Transparent, canvas =>
+    {
+        using var picture = Load(svg);
+        DrawFitted(canvas, picture, new SKRect(8, 8, MenuIconSize - 8, MenuIconSize - 8));
+    });
+
+    public const int MenuIconSize = 160;
+
     /// <summary>A flag drawn for the language list: full width, clear corners, thin frame.</summary>
     public static byte[] RenderFlagIcon(string svg) => Paint(Size, SKColors.Transparent, canvas =>
     {

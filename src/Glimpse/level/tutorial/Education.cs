@@ -15,7 +15,7 @@ namespace Glimpse.Play.Tutorial;
 /// request while another hint is pending or up, or during the second after one was dismissed,
 /// is dropped and may come back the next time the game asks.
 /// </summary>
-public sealed class Education : Component
+public sealed class Education : Component, IEducation
 {
     public const string ArrowTemplate = "EducationArrow";
     public const string TextTemplate = "EducationTextField";
@@ -81,6 +81,8 @@ public sealed class Education : Component
         }
         _pending = StartTask(SpawnEducation(type, target, parameters));
     }
+
+    public void TryToEducate(LocalizationItemType type, SceneObject target) => Try(type, target);
 
     /// <summary>Ends the showing state and starts the cool-down.</summary>
     public static void StartTimer()

@@ -10,9 +10,8 @@ using Glimpse.Platform;
 namespace Glimpse.UI.Placeholder;
 
 /// <summary>
-/// The widget gallery: one of each kind of widget the game is built from, on one screen. It is the
-/// start scene until the start menu exists, and stays reachable with --gallery to check the
-/// window backend (text, pictures, tint, layout, clipping, scrolling, right-to-left text).
+/// The widget gallery: one of each kind of widget the game is built from, on one screen, opened
+/// with --gallery to check the window backend (text, pictures, tint, layout, clipping, scrolling, right-to-left text).
 /// </summary>
 public static class WidgetGallery
 {

@@ -158,9 +158,9 @@ public sealed class GenericPopupContainer : Component
         title.Owner.AddComponent(new ContrastInk { face = border });
 
         var close = Child(titleBar, "CloseButton", new Vector2(390, 0), new Vector2(104, 104));
-        var closeButton = AddRoundButton(close, border, "×");
+        var closeButton = AddRoundButton(close, border, MenuIcons.Close, "×");
         var back = Child(titleBar, "BackButton", new Vector2(-390, 0), new Vector2(104, 104));
-        var backButton = AddRoundButton(back, border, "‹");
+        var backButton = AddRoundButton(back, border, MenuIcons.Back, "‹");
 
         // The viewport follows its page's height through the scroll view's column, up to the cap in Update.
         var scrollView = new SceneObject("ScrollView", wrapper);
@@ -187,13 +187,15 @@ public sealed class GenericPopupContainer : Component
     }
 
     // The frame's own small buttons: the frame's colour with a light ring, so they show on its header.
-    private static Button AddRoundButton(SceneObject obj, Image header, string caption)
+    private static Button AddRoundButton(SceneObject obj, Image header, string icon, string fallback)
     {
-        var button = AddRoleButton(obj, ThemeColorEnum.Primary, caption, 64f);
+        var picture = MenuIcons.Get(icon);
+        var button = AddRoleButton(obj, ThemeColorEnum.Primary, picture == null ? fallback : "", 64f);
         var ring = Filling(obj, "Ring");
         var outline = Look.Slice(AddImage(ring, Paper.WithAlpha(0.85f)), Look.Outline);
         outline.RaycastTarget = false;
         obj.Find("Text")!.AddComponent(new ContrastInk { face = header });
+        if (picture != null) AddPicture(Child(obj, "Icon", new Vector2(0, Spacing.ButtonLip / 2f), new Vector2(60, 60)), picture);
         return button;
     }
 }

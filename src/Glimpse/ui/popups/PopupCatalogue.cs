@@ -20,6 +20,16 @@ public static class PopupCatalogue
         templates.Register(Folder + "/" + FrameName, GenericPopupContainer.BuildTemplate);
         Add<ErrorPopup>(templates, ErrorPopup.BuildTemplate);
         Add<SavedProgressPopup>(templates, SavedProgressPopup.BuildTemplate);
+        Add<SettingsPopup>(templates, SettingsPopup.BuildTemplate);
+        Add<PrivacyPopup>(templates, PrivacyPopup.BuildTemplate);
+        Add<GdprConfirmPopup>(templates, GdprConfirmPopup.BuildTemplate);
+        Add<GdprAdsPopup>(templates, GdprAdsPopup.BuildTemplate);
+        Add<RatePopup>(templates, RatePopup.BuildTemplate);
+        var gameRow = templates.Register(MoreGamesPopup.RowTemplate, MoreGamesPopup.BuildRow);
+        Add<MoreGamesPopup>(templates, parent => MoreGamesPopup.BuildTemplate(parent, gameRow));
+        Add<MonetizationPopup>(templates, MonetizationPopup.BuildTemplate);
+        Add<AboutPopup>(templates, AboutPopup.BuildTemplate);
+        Add<SuggetGPGamesPopup>(templates, SuggetGPGamesPopup.BuildTemplate);
         Add<MessagePopup>(templates, MessagePopup.BuildTemplate);
         var languageRow = templates.Register(LanguagesPopup.RowTemplate, LanguagesPopup.BuildRow);
         Add<LanguagesPopup>(templates, parent => LanguagesPopup.BuildTemplate(parent, languageRow));

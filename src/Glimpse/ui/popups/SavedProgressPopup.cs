@@ -32,8 +32,9 @@ public sealed class SavedProgressPopup : Component, IGenericPopup
     {
         Utils.SetArabic(coins, Progress.coinsCount.ToString(CultureInfo.InvariantCulture));
         Utils.SetArabic(info, Describe(Progress));
-        yes?.OnClick.AddListener(() => GameController.Instance?.SaveFromGP());
-        no?.OnClick.AddListener(() => GameController.Instance?.popup?.Close());
+        // Whichever record is not chosen is kept aside by the controller, never thrown away.
+        yes?.OnClick.AddListener(() => GameController.Instance?.TakeSavedProgress());
+        no?.OnClick.AddListener(() => GameController.Instance?.KeepLocalProgress());
     }
 
     public void OnClose() { }
@@ -47,23 +48,29 @@ public sealed class SavedProgressPopup : Component, IGenericPopup
         return lines.ToString();
     }
 
-    /// <summary>The coin count, the list of categories, and "Yes" and "No".</summary>
+    /// <summary>The message, the coin count, one line per category, the question, and "Yes" and "No".</summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var page = PopupPage(parent, nameof(SavedProgressPopup));
-        var coinsObject = Row(page, "Coins", 90);
-        var coinsText = AddText(coinsObject, "", 64f, Accent);
+        var page = PopupLayout.Page(parent, nameof(SavedProgressPopup));
+        PopupLayout.Paragraph(page, "Message", LocalizationItemType.saved_progress_message);
+
+        var coinsRow = new SceneObject("Coins", page);
+        coinsRow.AddComponent(new LayoutElement { PreferredHeight = 100 });
+        var coinIcon = Child(coinsRow, "Coin", new Vector2(-90, 0), new Vector2(84, 84));
+        AddPicture(coinIcon, MenuIcons.Get(MenuIcons.Coins));
+        var coinsText = AddText(Child(coinsRow, "Text", new Vector2(60, 0), new Vector2(240, 100)), "", 64f, Ink, TextAnchor.MiddleLeft);
 
         var infoObject = new SceneObject("Info", page);
-        var infoText = AddText(infoObject, "", 44f, Ink);
+        var infoText = AddText(infoObject, "", 42f, Ink);
         infoText.Wrap = true;
-        infoObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        infoObject.AddComponent(new LayoutElement { MinHeight = 60 });
 
-        var buttons = Row(page, "Buttons", 140);
-        var yesButton = AddRoleButton(Child(buttons, "Yes", new Vector2(-205, 0), new Vector2(380, 120)), ThemeColorEnum.Positive, LocalizationItemType.yes, 50f);
-        var noButton = AddRoleButton(Child(buttons, "No", new Vector2(205, 0), new Vector2(380, 120)), ThemeColorEnum.Negative, LocalizationItemType.no, 50f);
+        PopupLayout.Paragraph(page, "Question", LocalizationItemType.wish_to_load, 50f);
+        var buttons = PopupLayout.ButtonRow(page, "Buttons",
+            ("Yes", ThemeColorEnum.Positive, LocalizationItemType.yes),
+            ("No", ThemeColorEnum.Neutral, LocalizationItemType.no));
 
-        page.AddComponent(new SavedProgressPopup { coins = coinsText, info = infoText, yes = yesButton, no = noButton });
+        page.AddComponent(new SavedProgressPopup { coins = coinsText, info = infoText, yes = buttons[0], no = buttons[1] });
         return page;
     }
 }

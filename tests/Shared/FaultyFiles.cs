@@ -1,6 +1,6 @@
 using Glimpse.Engine.Storage;
 
-namespace Glimpse.Engine.Tests.Support;
+namespace Glimpse.Testing;
 
 /// <summary>
 /// An in-memory data folder that fails on request: reads (a locked file), atomic writes (a full

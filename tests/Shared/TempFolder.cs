@@ -1,6 +1,6 @@
-namespace Glimpse.Tests.Support;
+namespace Glimpse.Testing;
 
-/// <summary>A data folder of its own for one test, removed afterwards.</summary>
+/// <summary>A data folder of its own for one test under the system's temporary folder, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -15,7 +15,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        // A file still held open elsewhere must not fail the test that is already over.
         try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Glimpse.Engine.Mathematics;
+using Glimpse.Engine.Scene;
+using Glimpse.Engine.Templates;
+using Glimpse.Engine.UI;
+
+namespace Glimpse.Play.Modes;
+
+/// <summary>The 2 × 2 picture grid and the full-screen zoom view.</summary>
+public static class FourImagesTemplates
+{
+    public static void Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        templates.Register(FourImagesManager.Template, BuildFourPictures);
+        templates.Register(ZoomImage.Template, BuildZoom);
+    }
+
+    /// <summary>Four picture cells filling the parent with a small gap; the win popup sets its own cell size.</summary>
+    public static SceneObject BuildFourPictures(SceneObject? parent)
+    {
+        var root = parent == null ? new SceneObject(FourImagesManager.Template) : new SceneObject(FourImagesManager.Template, parent);
+        root.Transform.Stretch();
+        var layout = root.AddComponent<GridLayoutGroup>();
+        var size = parent?.Transform.Size is { X: > 0, Y: > 0 } s ? s : new Vector2(800, 800);
+        const float gap = 12f;
+        layout.CellSize = new Vector2((size.X - gap) / 2f, (size.Y - gap) / 2f);
+        layout.Spacing = new Vector2(gap, gap);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
+        for (var i = 0; i < 4; i++)
+        {
+            var cell = new SceneObject($"Picture {i + 1}", root);
+            var image = cell.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.Color = Color.White;
+        }
+        root.AddComponent<FourImagesManager>();
+        return root;
+    }
+
+    /// <summary>A dimmed full-screen view with the picture as large as it fits.</summary>
+    public static SceneObject BuildZoom(SceneObject? parent)
+    {
+        var root = parent == null ? new SceneObject(ZoomImage.Template) : new SceneObject(ZoomImage.Template, parent);
+        root.Transform.Stretch();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 50;
+        var shade = root.AddComponent<Image>();
+        shade.Color = new Color(0.05f, 0.06f, 0.08f, 0.88f);
+        var picture = new SceneObject("Picture", root);
+        picture.Transform.Stretch();
+        picture.Transform.SizeDelta = new Vector2(-80, -80);
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        root.AddComponent<ZoomImage>();
+        return root;
+    }
+}
