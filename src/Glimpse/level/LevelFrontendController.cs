@@ -536,7 +536,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
         if (popup != null && !popup.Owner.ActiveInHierarchy) return;
         if (!Utils.EnoughCoinsForHint(hint))
         {
-            CoinsOffer.OfferFor(hint);
+            CoinsOffer.Open();
             return;
         }
 

@@ -59,8 +59,13 @@ public sealed class MenuPopup : Component
 
     public override void Update()
     {
-        if (Runtime.Input.IsKeyPressed(Key.Escape)) Hide();
+        // Escape closes the top popup only: a popup of the popup controller over this panel goes first.
+        var popupOpen = GameController.Instance?.popup is { isOpened: true };
+        if (Runtime.Input.IsKeyPressed(Key.Escape) && !popupOpen && !_popupOpenLastFrame) Hide();
+        _popupOpenLastFrame = popupOpen;
     }
+
+    private bool _popupOpenLastFrame;
 
     public void Hide() => Owner.SetActive(false);
 }

@@ -73,18 +73,20 @@ public sealed class LetterLevelFlowTests
     }
 
     [Fact]
-    public void The_last_level_of_a_category_returns_to_the_start_menu_with_the_category_marked_completed()
+    public void The_last_level_of_a_category_returns_to_the_start_menu_which_opens_the_category_browser()
     {
         using var level = new LevelHost(pack => pack.KeepLevels("animals", "english", 1)).Play("animals");
         level.Type("lion");
         level.Host.RunFrames(30);
 
         level.Click(level.Find(GameScene.WinPopupPath + "/WinCanvas/ContinueButton"));
-        level.Host.RunFrames(2);
+        level.Host.RunFrames(5);
 
         Assert.NotNull(level.Game.Find(StartMenuScene.PlayPath));
         Assert.Null(level.Host.Runtime.FindComponent<LevelFrontendController>());
-        Assert.True(level.Controller.IsCategoryCompleted);
+        // The start menu took the flag and opened the categories straight away.
+        Assert.False(level.Controller.IsCategoryCompleted);
+        Assert.True(level.Game.Find(StartMenuScene.CategoriesPath)!.ActiveInHierarchy);
         Assert.False(new SaveManager().GetDirectoryState("animals").isNewRecord);
     }
 

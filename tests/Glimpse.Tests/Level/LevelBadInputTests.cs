@@ -17,7 +17,7 @@ public sealed class LevelBadInputTests
         Assert.NotNull(level.Game.PopupPage<ErrorPopup>());
         Assert.Contains(level.Game.VisibleTexts(), t => t.Contains("levelColors", StringComparison.Ordinal));
         Assert.Empty(level.Find(GameScene.BoardPath).Children);
-        Assert.Contains(level.Game.Logs.Lines, l => l.Message == "LevelColors not specified");
+        Assert.Contains(level.Game.Logs.Entries, l => l.Message == "LevelColors not specified");
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public sealed class LevelBadInputTests
         Assert.NotNull(page);
         Assert.NotNull(page!.Find("Buttons/Reload"));
         Assert.Empty(level.Find(GameScene.BoardPath).Children);
-        Assert.Contains(level.Game.Logs.Lines, l => l.Message.Contains("picture of level 1 of \"animals\" is missing", StringComparison.Ordinal));
+        Assert.Contains(level.Game.Logs.Entries, l => l.Message.Contains("picture of level 1 of \"animals\" is missing", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class WinFlowTests
         Assert.NotNull(level.Game.PopupPage<ErrorPopup>());
         Assert.False(level.Game.Popup!.CanBeClosed);
         Assert.Equal(2, new SaveManager().GetDirectoryState("animals").currentLevel);
-        Assert.Contains(level.Game.Logs.Lines, l => l.Message.Contains("picture of level 2", StringComparison.Ordinal));
+        Assert.Contains(level.Game.Logs.Entries, l => l.Message.Contains("picture of level 2", StringComparison.Ordinal));
     }
 
     private static int Fireworks(LevelHost level) =>
