@@ -375,6 +375,8 @@ public sealed class LevelFrontendController : Component, IAutomationState
             {
                 cell.Name = "Gap";
                 if (field.image != null) field.image.Enabled = false;
+                // Nothing of a gap shows: it only keeps the words apart.
+                field.image?.Owner.SetActive(false);
                 field.Enabled = false;
                 continue;
             }
@@ -390,7 +392,24 @@ public sealed class LevelFrontendController : Component, IAutomationState
             var first = cells.Count > 0 ? cells[0].SiblingIndex : 0;
             for (var i = 0; i < cells.Count; i++) cells[i].SetSiblingIndex(first + cells.Count - 1 - i);
         }
+        else if (IsRightToLeftScript(LevelStateController.rightAnswer) && parent.GetComponent<GridLayoutGroup>() is { } grid)
+        {
+            // An answer written right to left (Arabic) is read from the right: its first field is the rightmost.
+            grid.StartCorner = GridCorner.UpperRight;
+        }
         return fields;
+    }
+
+    /// <summary>Whether the answer is written in a right-to-left script (its first strong letter is right to left).</summary>
+    public static bool IsRightToLeftScript(string answer)
+    {
+        foreach (var c in answer)
+        {
+            var type = Platform.BidiCharacters.Classify(c);
+            if (type is Platform.BidiClass.R or Platform.BidiClass.AL) return true;
+            if (type == Platform.BidiClass.L) return false;
+        }
+        return false;
     }
 
     public IEnumerator SpawnLetters(List<Letter> letters, LevelInfo data)
@@ -451,7 +470,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
 
     private bool IsOverlayOpen() =>
         hintsPopup is { ActiveSelf: true } || menuPopup is { ActiveSelf: true } || winPopup is { ActiveSelf: true } ||
-        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { isOpened: true };
+        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { IsShowing: true };
 
     public void CheckForSharing()
     {

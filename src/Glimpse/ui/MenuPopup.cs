@@ -60,7 +60,7 @@ public sealed class MenuPopup : Component
     public override void Update()
     {
         // Escape closes the top popup only: a popup of the popup controller over this panel goes first.
-        var popupOpen = GameController.Instance?.popup is { isOpened: true };
+        var popupOpen = GameController.Instance?.popup is { IsShowing: true };
         if (Runtime.Input.IsKeyPressed(Key.Escape) && !popupOpen && !_popupOpenLastFrame) Hide();
         _popupOpenLastFrame = popupOpen;
     }
