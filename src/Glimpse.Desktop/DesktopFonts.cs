@@ -20,14 +20,35 @@ public static class DesktopFonts
 
     public static GlyphAtlas? LoadBold(string contentRoot, string? fallbackRoot = null) => Load(contentRoot, fallbackRoot, LatinBold, ArabicBold);
 
+    /// <summary>
+    /// Starts building the regular-weight atlas on a worker thread (rasterizing needs no window, so
+    /// it runs while the window opens); the returned join waits for it and, like
+    /// <see cref="LoadRegular"/>, gives null with the reason logged when a font cannot be read.
+    /// </summary>
+    public static Func<GlyphAtlas?> StartRegular(string contentRoot, string? fallbackRoot = null)
+    {
+        var (latinPath, arabicPath) = Paths(contentRoot, fallbackRoot, LatinRegular, ArabicRegular);
+        var build = Task.Run(() => GlyphAtlasBuilder.Build(File.ReadAllBytes(latinPath), File.ReadAllBytes(arabicPath)));
+        return () => Join(() => build.GetAwaiter().GetResult(), latinPath, arabicPath);
+    }
+
     private static GlyphAtlas? Load(string contentRoot, string? fallbackRoot, string latin, string arabic)
     {
+        var (latinPath, arabicPath) = Paths(contentRoot, fallbackRoot, latin, arabic);
+        return Join(() => GlyphAtlasBuilder.Build(File.ReadAllBytes(latinPath), File.ReadAllBytes(arabicPath)), latinPath, arabicPath);
+    }
+
+    private static (string Latin, string Arabic) Paths(string contentRoot, string? fallbackRoot, string latin, string arabic)
+    {
         var root = fallbackRoot != null && !File.Exists(Path.Combine(contentRoot, Folder, latin)) ? fallbackRoot : contentRoot;
-        var latinPath = Path.Combine(root, Folder, latin);
-        var arabicPath = Path.Combine(root, Folder, arabic);
+        return (Path.Combine(root, Folder, latin), Path.Combine(root, Folder, arabic));
+    }
+
+    private static GlyphAtlas? Join(Func<GlyphAtlas> build, string latinPath, string arabicPath)
+    {
         try
         {
-            return GlyphAtlasBuilder.Build(File.ReadAllBytes(latinPath), File.ReadAllBytes(arabicPath));
+            return build();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -9,6 +9,7 @@ using Glimpse.Engine.Hosting;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Storage;
 using Glimpse.Engine.Web;
+using Glimpse.Loading;
 using Glimpse.Platform;
 
 namespace Glimpse.Desktop;
@@ -27,19 +28,26 @@ internal static class Program
     public const string DataFolderName = "Glimpse";
     public const string DataFolderVariable = "GLIMPSE_DATA_DIR";
 
-
     /// <summary>The environment variable naming the cloud-save folder when --cloud-dir is not given.</summary>
     public const string CloudFolderVariable = "GLIMPSE_CLOUD_DIR";
 
     /// <summary>
-    /// The desktop build brings no ads or consent provider, and serves the packaged content; sharing
-    /// keeps the picture in the data folder, and cloud saves go to a folder when the player names one.
+    /// The desktop build's services, fresh for each run: the house ads of the content pack with the
+    /// game's own consent popup; content packaged or, when the loading settings (or --content-host)
+    /// say so, fetched from a web host; sharing that keeps the picture in the data folder, and cloud
+    /// saves in a folder when the player names one.
     /// </summary>
     public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(environment);
-        var services = GameServices.None with { Share = share };
+        var services = GameServices.None with
+        {
+            Ads = new HouseAdsSdk(),
+            Consent = new HouseConsentSdk(),
+            Share = share,
+            ResourcesManagerFactory = WebHostedContent.Factory(options.ContentHost),
+        };
         var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
         if (string.IsNullOrWhiteSpace(folder)) return services;
         var cloud = new FolderCloudSaves(folder);
@@ -151,6 +159,8 @@ internal static class Program
             Web = web,
             // A script must never open the player's browser.
             Browser = new RecordingBrowser(),
+            // Frames take no real time here: each waits for the answers the loading is waiting for.
+            WaitForWebRequests = true,
         });
         // Headless there is no window to take a picture of; the share button still says where it would be.
         GameServices.Install(host.Runtime, DesktopServices(options, Environment.GetEnvironmentVariable, new DesktopShareSheet()));
@@ -186,8 +196,8 @@ internal static class Program
         Log.AddSink(fileLog);
         try
         {
-            var atlas = DesktopFonts.LoadRegular(runtime.Resources.Root, packagedContent);
-            if (atlas == null) return ExitFailure;
+            // The glyphs are rasterized on a worker while the window opens.
+            var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
 
             using var window = new GameWindow(runtime, dataFolder);
             try
@@ -200,7 +210,7 @@ internal static class Program
                 return ExitFailure;
             }
             share.Attach(window.Clipboard, window.CaptureNextFrame);
-            GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
+            var game = GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
 
             var result = ExitOk;
             if (script != null)
@@ -209,12 +219,22 @@ internal static class Program
                 if (new ScriptRunner(window).Run(script) != null) result = ExitFailure;
                 if (options.ScreenshotPath != null && !window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
             }
+            else if (options.ScreenshotPath != null)
+            {
+                window.ScriptedInput = true;
+                if (options.Frames == null)
+                {
+                    // A picture of the game, not of its loading: wait until the loading screen has gone.
+                    for (var i = 0; i < LaunchOptionsParser.MaxFramesWaitingForLoading && window.IsRunning && game.ShowsLoadingScreen; i++) window.RunFrame();
+                    if (game.ShowsLoadingScreen) Log.Warning("The loading screen was still up after 20 seconds; the picture shows it.");
+                }
+                var frames = options.Frames ?? LaunchOptionsParser.DefaultScreenshotFrames;
+                for (var i = 0; i < frames - 1 && window.IsRunning; i++) window.RunFrame();
+                if (!window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
+            }
             else if (options.Frames is { } frames)
             {
-                window.ScriptedInput = options.ScreenshotPath != null;
-                var plain = options.ScreenshotPath != null ? frames - 1 : frames;
-                for (var i = 0; i < plain && window.IsRunning; i++) window.RunFrame();
-                if (options.ScreenshotPath != null && !window.SaveScreenshot(options.ScreenshotPath)) result = ExitFailure;
+                for (var i = 0; i < frames && window.IsRunning; i++) window.RunFrame();
             }
             else
             {

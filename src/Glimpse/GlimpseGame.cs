@@ -39,6 +39,13 @@ public sealed class GlimpseGame
     /// <summary>True when the game opened on the widget gallery instead of the start menu.</summary>
     public bool StartsOnGallery { get; }
 
+    /// <summary>
+    /// True while the loading screen covers the game: from the start until loading is done (or has
+    /// failed and shows its error) and the screen has faded. The gallery has none.
+    /// </summary>
+    public bool ShowsLoadingScreen =>
+        !StartsOnGallery && Core.GameController.Instance is { LoadingScreenClosed: false } controller && controller.LoadingStatus is not { IsError: true };
+
     /// <summary>The scene <see cref="Start"/> loaded.</summary>
     public int FirstScene => StartsOnGallery ? GalleryScene : StartMenuScene;
 

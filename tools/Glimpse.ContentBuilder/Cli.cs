@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Net;
 using Glimpse.ContentBuilder.Building;
 using Glimpse.ContentBuilder.Catalogue;
 using Glimpse.ContentBuilder.Pictures;
+using Glimpse.ContentBuilder.Publishing;
 using Glimpse.ContentBuilder.Sheets;
 using Glimpse.ContentBuilder.Validation;
 
@@ -12,7 +14,10 @@ namespace Glimpse.ContentBuilder;
 ///   setup                       install the pinned vector sets (npm ci in the tool's folder)
 ///   build [--catalogue DIR] [--out DIR] [--vectors DIR]
 ///                               build the pack from the source catalogue (default: the repository's content/)
-///   validate PACK               check a pack; one line per problem, exit code 1 when there is any
+///   validate PACK               check a pack (or a published folder); one line per problem, exit code 1 when there is any
+///   publish PACK OUT            lay a pack out for a static web host
+///   serve OUT [--port N] [--bind ADDRESS]
+///                               serve a published folder over HTTP, on the loopback address unless told otherwise
 ///   contact-sheet PACK OUT.png  one picture of every level with its answers, per category
 ///   render SET:NAME OUT.png     one picture as a level shows it, to try a subject before adding it
 /// </summary>
@@ -33,6 +38,8 @@ internal static class Cli
                 "setup" => Setup(output, errors),
                 "build" => Build(args[1..], output, errors),
                 "validate" when args.Length == 2 => Validate(args[1], output),
+                "publish" when args.Length == 3 => Publish(args[1], args[2], output),
+                "serve" when args.Length >= 2 => Serve(args[1], args[2..], output, errors),
                 "contact-sheet" when args.Length == 3 => ContactSheetCommand(args[1], args[2], output),
                 "render" when args.Length == 3 => Render(args[1], args[2], output),
                 _ => Fail(errors, Usage),
@@ -56,7 +63,10 @@ internal static class Cli
           setup                        install the pinned vector sets with npm
           build [--catalogue DIR] [--out DIR] [--vectors DIR]
                                        build the pack (default: the repository's content/)
-          validate PACK                check a pack; one line per problem
+          validate PACK                check a pack or a published folder; one line per problem
+          publish PACK OUT             lay a pack out for a static web host (archives and pictures)
+          serve OUT [--port N] [--bind ADDRESS]
+                                       serve a published folder over HTTP (default 127.0.0.1:8080)
           contact-sheet PACK OUT.png   one picture of every level with its answers
           render SET:NAME OUT.png      one picture as a level would show it (fluent:lion, noto:lion, flag:fr)
         """;
@@ -103,10 +113,85 @@ internal static class Cli
             output.WriteLine($"{pack}: no such folder");
             return 1;
         }
-        var problems = PackValidator.Validate(pack);
+        var problems = PublishedPack.Looks(pack) ? PublishedPack.Validate(pack) : PackValidator.Validate(pack);
         foreach (var problem in problems) output.WriteLine(problem);
         output.WriteLine(problems.Count == 0 ? $"{pack}: no problems" : $"{pack}: {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Publishes only a pack without problems: a broken pack on a host breaks every player's start at once.</summary>
+    private static int Publish(string pack, string folder, TextWriter output)
+    {
+        if (!Directory.Exists(pack))
+        {
+            output.WriteLine($"{pack}: no such folder");
+            return 1;
+        }
+        var problems = PackValidator.Validate(pack);
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems) output.WriteLine(problem);
+            output.WriteLine($"{pack}: {problems.Count} problem(s); nothing published. Fix them first (validate lists them).");
+            return 1;
+        }
+        new PackPublisher(output).Publish(pack, folder);
+        return 0;
+    }
+
+    private static int Serve(string folder, string[] args, TextWriter output, TextWriter errors)
+    {
+        var port = 8080;
+        var bind = IPAddress.Loopback;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--port" when int.TryParse(value, out var number) && number is >= 0 and <= 65535:
+                    port = number;
+                    break;
+                case "--bind" when IPAddress.TryParse(value, out var address):
+                    bind = address;
+                    break;
+                default:
+                    return Fail(errors, $"Unknown or incomplete option \"{args[i]}\" (--port 0-65535, --bind an IP address).\n{Usage}");
+            }
+            i++;
+        }
+        if (!Directory.Exists(folder))
+        {
+            errors.WriteLine($"{folder}: no such folder");
+            return 1;
+        }
+        if (!PublishedPack.Looks(folder))
+            output.WriteLine($"Note: {folder} has no Downloads/Android/details/: it does not look like a published pack (run publish first).");
+        if (!IPAddress.IsLoopback(bind))
+            output.WriteLine($"Note: serving on {bind}, so other machines on the network can reach it.");
+
+        return ServeUntilStopped(folder, bind, port, output).GetAwaiter().GetResult();
+    }
+
+    private static async Task<int> ServeUntilStopped(string folder, IPAddress bind, int port, TextWriter output)
+    {
+        ContentServer server;
+        try
+        {
+            server = await ContentServer.StartAsync(folder, bind, port, output);
+        }
+        catch (IOException error)
+        {
+            output.WriteLine($"Cannot serve on {bind}:{port}: {error.Message}");
+            return 1;
+        }
+        await using (server)
+        {
+            output.WriteLine($"Serving {server.Folder} at {server.Address} (Ctrl+C stops).");
+            output.WriteLine($"Point the game at it: \"httpStorageUrl\": \"{server.Address}\" with \"isContentStoredOnWebServer\": true in details/settings/Loading.json,");
+            output.WriteLine($"or run it with --content-host {server.Address}");
+            output.Flush();
+            await server.WaitForShutdownAsync();
+        }
+        return 0;
     }
 
     private static int ContactSheetCommand(string pack, string image, TextWriter output)

@@ -19,8 +19,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
+        // Without a device the libraries print their own errors by the dozen; ours below says it once.
+        var silenced = AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         DeviceReady = Raylib.IsAudioDeviceReady();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A working device keeps the library's later messages: those are real problems worth seeing.
+        if (silenced && DeviceReady) AlsaMessages.Restore();
         if (!DeviceReady) Log.Warning("No sound device could be opened; the game runs silent.");
     }
 

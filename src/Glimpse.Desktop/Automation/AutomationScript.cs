@@ -89,6 +89,7 @@ public sealed class AutomationScript
             case "screenshot": return new ScriptStep(index, ScriptStepKind.Screenshot, NonEmptyString(index, property));
             case "dump": return new ScriptStep(index, ScriptStepKind.Dump, NonEmptyString(index, property));
             case "expectText": return new ScriptStep(index, ScriptStepKind.ExpectText, NonEmptyString(index, property));
+            case "waitFor": return new ScriptStep(index, ScriptStepKind.WaitFor, NonEmptyString(index, property));
             case "key":
             {
                 var name = NonEmptyString(index, property);

@@ -18,6 +18,9 @@ public sealed class ScriptRunner
     public const int SettleFrames = 2;
 
     private const int MaxWaitFrames = 1_000_000;
+
+    /// <summary>How long a "waitFor" step waits, in game seconds, before it fails.</summary>
+    public const double WaitForLimitSeconds = 60;
     private readonly IAutomationDriver _driver;
 
     public ScriptRunner(IAutomationDriver driver) => _driver = driver;
@@ -104,6 +107,20 @@ public sealed class ScriptRunner
                 var target = runtime.FindByPath(step.Text) ?? throw new ScriptFailedException(step, $"no object at the path \"{step.Text}\".");
                 if (!target.ActiveInHierarchy) throw new ScriptFailedException(step, $"\"{target.Path}\" is not active.");
                 Drag(target, step.Points ?? []);
+                break;
+            }
+            case ScriptStepKind.WaitFor:
+            {
+                // Ready means a click on it would land: shown, and nothing drawn over its centre.
+                var until = _driver.Seconds + WaitForLimitSeconds;
+                while (FindByText(step) is not { } target
+                       || VisibleObjects.CoveringObject(runtime, target, VisibleObjects.CanvasCentre(target)) != null)
+                {
+                    if (!_driver.IsRunning) throw new ScriptFailedException(step, "the game quit while waiting.");
+                    if (_driver.Seconds >= until)
+                        throw new ScriptFailedException(step, $"no uncovered text showed \"{step.Text}\" within {WaitForLimitSeconds:0} s{VisibleTextsHint()}.");
+                    Frame();
+                }
                 break;
             }
             case ScriptStepKind.ExpectText:

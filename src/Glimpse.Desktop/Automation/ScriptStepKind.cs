@@ -11,5 +11,6 @@ public enum ScriptStepKind
     Screenshot,
     Dump,
     ExpectText,
+    WaitFor,
     Drag,
 }

@@ -23,8 +23,12 @@ public sealed record LaunchOptions
 
     /// <summary>A category (folder name or name) to start playing once the game has loaded.</summary>
     public string? PlayCategory { get; init; }
+
     /// <summary>Runs the game on the content pack in this folder instead of the one next to the program.</summary>
     public string? ContentDirectory { get; init; }
+
+    /// <summary>Takes the content from this web host (a published pack) whatever the loading settings say.</summary>
+    public string? ContentHost { get; init; }
 
     /// <summary>Keeps a copy of the save in this folder (a synchronised folder, say); null: no cloud saves.</summary>
     public string? CloudDirectory { get; init; }

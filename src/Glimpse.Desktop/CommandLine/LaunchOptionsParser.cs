@@ -9,8 +9,14 @@ namespace Glimpse.Desktop.CommandLine;
 /// </summary>
 public static class LaunchOptionsParser
 {
-    /// <summary>Frames a screenshot run draws when <c>--frames</c> is not given (enough for layout and fades to settle).</summary>
+    /// <summary>
+    /// Frames a screenshot run draws, when <c>--frames</c> is not given, after the loading screen has
+    /// gone (enough for layout and fades to settle).
+    /// </summary>
     public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>The longest a screenshot run waits for the loading screen to go, in frames (20 seconds).</summary>
+    public const int MaxFramesWaitingForLoading = 1200;
 
     public const string Usage =
         """
@@ -18,20 +24,27 @@ public static class LaunchOptionsParser
 
           --data-dir PATH     keep saves, preferences, the log and the window placement in PATH
           --content DIR       play the content pack in DIR instead of the one next to the program
+          --content-host URL  fetch the content from the web host at URL (a published pack), also
+                              for the internet check, whatever details/settings/Loading.json says
                               (checked at start; its problems are shown in the loading error)
           --cloud-dir PATH    keep a copy of the save in the folder PATH too (a synchronised folder);
                               also GLIMPSE_CLOUD_DIR. Other progress found there is offered to choose
           --headless          run without a window (needs --script or --frames)
           --script FILE       run the automation script FILE, then exit (1 when a step fails;
                               with --screenshot: the picture is taken after the last step)
-          --screenshot PATH   render the frames, save a PNG of the window to PATH, then exit
-          --frames N          run N frames, then exit (with --screenshot: frames drawn before the picture)
+          --screenshot PATH   save a PNG of the window to PATH, then exit; without --frames the
+                              picture is taken once the loading screen has gone (the start menu,
+                              or the loading error) and 30 frames have settled it
+          --frames N          run N frames, then exit (with --screenshot: exactly N frames are
+                              drawn before the picture, which may still show the loading screen)
           --gallery           start on the widget gallery
           --play CATEGORY     once loaded, play CATEGORY (its folder name or name), locked or not
           --version           print the version and the commit the program was built from
           --help              show this text
 
-        Exit codes: 0 done, 1 the script failed, 2 bad arguments.
+        Exit codes: 0 done; 1 a script step failed, the script is malformed, the content folder
+        is missing or the picture could not be saved; 2 bad arguments, a missing script file, a data
+        folder that cannot be made, or no display for the window.
         """;
 
     public static LaunchParseResult Parse(IReadOnlyList<string> args)
@@ -74,6 +87,7 @@ public static class LaunchOptionsParser
                 case "--data-dir":
                 case "--cloud-dir":
                 case "--content":
+                case "--content-host":
                 case "--script":
                 case "--screenshot":
                 case "--frames":
@@ -98,6 +112,11 @@ public static class LaunchOptionsParser
                             break;
                         case "--content":
                             options = options with { ContentDirectory = value };
+                            break;
+                        case "--content-host":
+                            if (!Loading.ContentHost.IsUsable(value, out var reason))
+                                return LaunchParseResult.Fail($"--content-host needs the address of a web host: {reason}.");
+                            options = options with { ContentHost = value };
                             break;
                         case "--script":
                             options = options with { ScriptPath = value };
@@ -131,8 +150,6 @@ public static class LaunchOptionsParser
             return LaunchParseResult.Fail("--frames does not go with --script: the script runs its own frames (a \"frames\" step).");
         if (options.Headless && options.ScriptPath == null && options.Frames == null)
             return LaunchParseResult.Fail("--headless needs --script or --frames, or it would never stop.");
-        if (options.ScreenshotPath != null && options.Frames == null)
-            options = options with { Frames = DefaultScreenshotFrames };
         return LaunchParseResult.Ok(options);
     }
 }

@@ -53,7 +53,10 @@ public static class GlyphAtlasBuilder
             x += g.Width + Padding;
             shelfHeight = Math.Max(shelfHeight, g.Height);
         }
-        var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(y + shelfHeight + Padding));
+        // As tall as the glyphs need (a multiple of 4 keeps rows aligned): rounding up to a power of
+        // two left half of the texture empty, and uploading and mipmapping it was a large part of
+        // the start-up under a software renderer.
+        var height = (y + shelfHeight + Padding + 3) / 4 * 4;
         var coverage = new byte[AtlasWidth * height];
         for (var row = 0; row < WhiteBlockSize; row++)
             Array.Fill(coverage, (byte)255, (Padding + row) * AtlasWidth + Padding, WhiteBlockSize);

@@ -69,8 +69,11 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
 
     public Letterbox Letterbox => new(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _runtime.CanvasSize);
 
-    /// <summary>Opens the window, the sound device, the shaders and the font atlas; sets the runtime's audio and font metrics.</summary>
-    public void Open(GlyphAtlas atlas)
+    /// <summary>
+    /// Opens the window, the sound device, the shaders and the font atlas; sets the runtime's audio
+    /// and font metrics. The atlas is asked for once the window is open, so it can be built meanwhile.
+    /// </summary>
+    public void Open(Func<GlyphAtlas?> atlasWhenBuilt)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
@@ -90,6 +93,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
             Log.Info($"{CpuEffectsVariable}=1: material effects are drawn on the CPU.");
             _shaders.UseCpuEffects();
         }
+        var atlas = atlasWhenBuilt() ?? throw new InvalidOperationException("The game cannot draw text without its fonts.");
         _renderer.LoadAtlas(atlas);
         _runtime.FontMetrics = new AtlasFontMetrics(atlas);
         _audio = new RaylibAudioBackend();

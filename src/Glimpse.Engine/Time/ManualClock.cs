@@ -3,7 +3,7 @@ namespace Glimpse.Engine.Time;
 /// <summary>A clock that moves only when told to: the headless host and tests drive it.</summary>
 public sealed class ManualClock : IClock
 {
-    private readonly DateTime _start;
+    private DateTime _start;
 
     public ManualClock(DateTime? start = null)
     {
@@ -14,9 +14,18 @@ public sealed class ManualClock : IClock
 
     public DateTime UtcNow => _start.AddSeconds(Seconds);
 
+    /// <summary>The time zone calendar times are shown in; UTC unless a test moves the player elsewhere.</summary>
+    public TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Utc;
+
     public void Advance(double seconds)
     {
         if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "Time only moves forward.");
         Seconds += seconds;
     }
+
+    /// <summary>
+    /// Sets the calendar time as a player setting the system clock would (backwards too); the
+    /// monotonic <see cref="Seconds"/> that frames run on is not touched.
+    /// </summary>
+    public void SetCalendarTime(DateTime utc) => _start = DateTime.SpecifyKind(utc, DateTimeKind.Utc).AddSeconds(-Seconds);
 }

@@ -77,7 +77,7 @@ public sealed partial class GameController
             Log.Warning("Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
             return;
         }
-        ads = Owner.AddComponent(new Ads.AdsController { sdk = sdk });
+        ads = Owner.AddComponent(new Ads.AdsController { sdk = sdk, consent = Services.Consent });
     }
 
     private IEnumerator Initialization()

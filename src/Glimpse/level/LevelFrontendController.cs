@@ -470,7 +470,8 @@ public sealed class LevelFrontendController : Component, IAutomationState
 
     private bool IsOverlayOpen() =>
         hintsPopup is { ActiveSelf: true } || menuPopup is { ActiveSelf: true } || winPopup is { ActiveSelf: true } ||
-        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { IsShowing: true };
+        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { IsShowing: true } ||
+        activeModes.Exists(mode => mode.HoldsBackKey);
 
     public void CheckForSharing()
     {

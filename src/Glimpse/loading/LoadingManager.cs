@@ -191,7 +191,6 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
     public void SetArabic(Text? text, string message) => Utils.SetArabic(text, message);
 
-    /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
     /// <summary>The host check; a probe file that names no file inside the pack fails it with a reason.</summary>
     private IEnumerator CheckHostConnection(LoadingSettings settings)
     {
@@ -213,10 +212,12 @@ public sealed class LoadingManager : Component, ILoadingStatus
         yield return false;
     }
 
+    /// <summary>A HEAD request to <paramref name="url"/>; produces true when it got an answer below status 400.</summary>
     public IEnumerator CheckConnection(string url)
     {
         var request = Runtime.Web.HeadAsync(url);
-        while (!request.IsCompleted) yield return null;
+        // Handed to the scheduler, which resumes once the answer is in.
+        yield return request;
         var response = request.IsCompletedSuccessfully ? request.GetAwaiter().GetResult() : null;
         var reachable = response is { Error: null, StatusCode: > 0 and < 400 };
         if (!reachable)

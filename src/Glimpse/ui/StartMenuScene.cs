@@ -31,7 +31,7 @@ public static class StartMenuScene
 
     /// <summary>The clips the game plays by name, packaged as "sounds/<i>name</i>".</summary>
     public static readonly string[] SoundNames =
-        ["blup", "menus", "coins", "delete", "error", "finish", "firework", "pixelate", "rain", "start", "startAim", "trill", "wrong"];
+        ["blup", "menus", "coins", "delete", "error", "finish", "firework", "pixelate", "rain", "start", "startAim", "trill", "wrong", "shot", "miss"];
 
     public static void Build(GameRuntime runtime)
     {

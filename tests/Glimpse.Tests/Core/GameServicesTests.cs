@@ -11,8 +11,6 @@ namespace Glimpse.Tests.Core;
 
 public sealed class GameServicesTests
 {
-    private sealed class FakeAds : IAdsSdk { public string Name => "test ads"; }
-    private sealed class FakeConsent : IConsentSdk { public string Name => "test consent"; }
     private sealed class FakeCloud : ICloudSaves
     {
         public string Name => "test cloud";
@@ -42,8 +40,8 @@ public sealed class GameServicesTests
     public static TheoryData<GameServices, string?> Builds => new()
     {
         { GameServices.None, "Running without an ads SDK, a consent SDK, cloud saves, a share sheet." },
-        { new GameServices { Ads = new FakeAds(), Share = new FakeShare() }, "Running without a consent SDK, cloud saves." },
-        { new GameServices { Ads = new FakeAds(), Consent = new FakeConsent(), CloudSaves = new FakeCloud(), Share = new FakeShare() }, null },
+        { new GameServices { Ads = new Glimpse.Tests.Ads.ScriptedAdsSdk(), Share = new FakeShare() }, "Running without a consent SDK, cloud saves." },
+        { new GameServices { Ads = new Glimpse.Tests.Ads.ScriptedAdsSdk(), Consent = new Glimpse.Tests.Ads.ScriptedConsentSdk(), CloudSaves = new FakeCloud(), Share = new FakeShare() }, null },
     };
 
     [Theory]
@@ -124,7 +122,7 @@ public sealed class GameServicesTests
     public void With_ads_on_and_an_ads_SDK_one_ads_controller_serves_every_start()
     {
         using var folder = new TempFolder();
-        var sdk = new FakeAds();
+        var sdk = new Glimpse.Tests.Ads.ScriptedAdsSdk();
         using var game = GameWithAdsOn(folder, new GameServices { Ads = sdk });
         game.RunUntilReady();
         var ads = game.Controller.ads;

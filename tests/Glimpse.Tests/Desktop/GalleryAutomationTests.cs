@@ -89,6 +89,41 @@ public sealed class GalleryAutomationTests : IDisposable
     }
 
     [Fact]
+    public void Wait_for_runs_frames_until_the_text_is_shown_uncovered_and_fails_naming_it_when_it_never_is()
+    {
+        _host.RunFrames(1);
+        var shade = new SceneObject("Shade", _host.Runtime.FindByPath(WidgetGallery.CanvasName));
+        shade.Transform.Stretch();
+        shade.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        var start = _host.Clock.Seconds;
+        _host.Runtime.FindByPath(WidgetGallery.CanvasName)!.AddComponent<RemoveAfter>().Configure(shade, seconds: 2);
+
+        Assert.Null(Run("""[{"waitFor": "Clicks: 0"}, {"clickText": "Clicks: 0"}, {"expectText": "Clicks: 1"}]"""));
+        Assert.InRange(_host.Clock.Seconds - start, 2, 3);
+
+        var failure = Run("""[{"waitFor": "Clicks: 9"}]""");
+        Assert.Contains($"step 1 (waitFor \"Clicks: 9\"): no uncovered text showed \"Clicks: 9\" within {ScriptRunner.WaitForLimitSeconds:0} s", failure);
+    }
+
+    /// <summary>Takes an object away once the clock has moved on, as a loading screen goes.</summary>
+    private sealed class RemoveAfter : Component
+    {
+        private SceneObject? _target;
+        private double _at;
+
+        public void Configure(SceneObject target, double seconds)
+        {
+            _target = target;
+            _at = Runtime.Clock.Seconds + seconds;
+        }
+
+        public override void Update()
+        {
+            if (_target != null && Runtime.Clock.Seconds >= _at) _target.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void Rows_scrolled_out_of_the_list_viewport_are_not_visible_text()
     {
         Assert.Null(Run("""[{"expectText": "Row 1"}]"""));

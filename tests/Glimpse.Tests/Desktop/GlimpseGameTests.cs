@@ -59,4 +59,24 @@ public sealed class GlimpseGameTests : IDisposable
     [InlineData(typeof(GameRuntime))]
     public void The_game_and_its_engine_can_run_without_the_window_library(Type typeInAssembly) =>
         Assert.DoesNotContain(typeInAssembly.Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+
+    [Fact]
+    public void The_loading_screen_counts_as_up_until_it_has_faded_from_the_start_menu()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var game = GlimpseGame.Start(host.Runtime);
+        Assert.True(game.ShowsLoadingScreen);
+
+        host.RunUntil(() => !game.ShowsLoadingScreen, 600, "the loading screen to go");
+
+        Assert.DoesNotContain(host.Runtime.AllObjects(), o => o.Name == "LoadingScreen" && !o.IsDestroyed);
+        Assert.NotNull(host.Runtime.FindByPath(Glimpse.UI.StartMenuScene.PlayPath));
+    }
+
+    [Fact]
+    public void The_gallery_has_no_loading_screen_to_wait_for()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        Assert.False(GlimpseGame.Start(host.Runtime, startOnGallery: true).ShowsLoadingScreen);
+    }
 }

@@ -1,7 +1,7 @@
-using Glimpse.Engine.Diagnostics;
 using Glimpse.Desktop;
 using Glimpse.Desktop.Rendering;
 using Glimpse.Engine.Content;
+using Glimpse.Engine.Diagnostics;
 using Glimpse.Platform;
 using Glimpse.UI.Placeholder;
 
@@ -91,6 +91,9 @@ public class GlyphAtlasTests
         {
             Assert.Null(DesktopFonts.LoadRegular(folder));
             Assert.Contains(log.Entries, l => l.Message.Contains(DesktopFonts.LatinRegular));
+            var before = log.Entries.Count;
+            Assert.Null(DesktopFonts.StartRegular(folder)());
+            Assert.Contains(log.Entries.Skip(before), l => l.Level == LogLevel.Error && l.Message.Contains(DesktopFonts.LatinRegular));
         }
         finally
         {
@@ -116,5 +119,17 @@ public class GlyphAtlasTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_atlas_built_while_the_window_opens_is_the_one_built_in_place_and_no_taller_than_its_glyphs_need()
+    {
+        var background = DesktopFonts.StartRegular(ResourceStore.DefaultRoot)();
+
+        Assert.NotNull(background);
+        Assert.Equal((Atlas.Width, Atlas.Height), (background.Width, background.Height));
+        Assert.Equal(Atlas.Coverage, background.Coverage);
+        var lowest = Atlas.Glyphs.Values.Max(g => g.Y + g.Height);
+        Assert.InRange(Atlas.Height, lowest, lowest + 8);
     }
 }

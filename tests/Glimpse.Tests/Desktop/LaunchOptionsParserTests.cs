@@ -13,14 +13,14 @@ public class LaunchOptionsParserTests
         { ["--headless", "--script", "s.json"], new LaunchOptions { Headless = true, ScriptPath = "s.json" } },
         { ["--headless", "--frames", "5"], new LaunchOptions { Headless = true, Frames = 5 } },
         { ["--screenshot", "out/a.png", "--frames", "30", "--gallery"], new LaunchOptions { ScreenshotPath = "out/a.png", Frames = 30, Gallery = true } },
-        { ["--screenshot=a.png"], new LaunchOptions { ScreenshotPath = "a.png", Frames = LaunchOptionsParser.DefaultScreenshotFrames } },
+        { ["--screenshot=a.png"], new LaunchOptions { ScreenshotPath = "a.png" } },
         { ["--frames=7"], new LaunchOptions { Frames = 7 } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["--version"], new LaunchOptions { ShowVersion = true } },
         { ["--content", "packs/mine"], new LaunchOptions { ContentDirectory = "packs/mine" } },
         { ["--content=packs/mine", "--gallery"], new LaunchOptions { ContentDirectory = "packs/mine", Gallery = true } },
         { ["--headless", "--help"], new LaunchOptions { Headless = true, ShowHelp = true } },
-        { ["--script", "s.json", "--screenshot", "a.png"], new LaunchOptions { ScriptPath = "s.json", ScreenshotPath = "a.png", Frames = LaunchOptionsParser.DefaultScreenshotFrames } },
+        { ["--script", "s.json", "--screenshot", "a.png"], new LaunchOptions { ScriptPath = "s.json", ScreenshotPath = "a.png" } },
     };
 
     [Theory]

@@ -69,7 +69,7 @@ public sealed class LevelHost : IDisposable
         return Find(UI.GameScene.HintsPopupPath).GetComponent<HintPopup>()!;
     }
 
-    public string Cost(HintPopup popup, int button) => popup.buttons[button]!.Owner.Find("Image/cost")!.GetComponent<Platform.ShapedText>()!.SourceText;
+    public string Cost(HintPopup popup, int button) => popup.buttons[button]!.Owner.Find("Image/cost")!.GetComponent<Glimpse.Platform.ShapedText>()!.SourceText;
 
     public void Dispose() => Game.Dispose();
 }

@@ -6,6 +6,7 @@ using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Sounds;
 using Glimpse.Core;
 using Glimpse.Loading;
+using Glimpse.Platform;
 using Glimpse.Texts;
 using SkiaSharp;
 
@@ -51,7 +52,11 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
             WriteText(pack, $"details/localizations/{language.Filename}.json", GameJson.Serialize(table, indented: true));
         }
 
+        if (catalogue.HouseAds is { } houseAds)
+            WriteText(pack, HouseAdsCatalogue.RecordPath + ".json", GameJson.Serialize(HouseAdsPack.Build(catalogue, houseAds), indented: true));
+
         var pictures = PlanPictures(catalogue, settings.enableSubcategories);
+        if (catalogue.HouseAds is { } cards) pictures.AddRange(HouseAdsPack.Plan(vectors, cards));
         Parallel.ForEach(pictures, picture => WriteBytes(pack, picture.Path, picture.Render()));
         log.WriteLine($"{pictures.Count} pictures");
         if (catalogue.AppIcon is { } icon) WriteAppIcon(pack, icon);

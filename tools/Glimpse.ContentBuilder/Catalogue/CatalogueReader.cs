@@ -14,7 +14,7 @@ namespace Glimpse.ContentBuilder.Catalogue;
 /// <c>languages/&lt;filename&gt;.json</c> and <c>categories/&lt;folderName&gt;.json</c>.
 /// Every fault is reported with its file and place.
 /// </summary>
-internal sealed class CatalogueReader
+internal sealed partial class CatalogueReader
 {
     private static readonly SKColor DefaultBackdrop = new(0xEE, 0xF2, 0xF7);
 
@@ -73,7 +73,7 @@ internal sealed class CatalogueReader
             }
         }
 
-        return new SourceCatalogue(languages, subcategories, categories, settings, ReadAppIcon(rootFile, root), menuIcons);
+        return new SourceCatalogue(languages, subcategories, categories, settings, ReadAppIcon(rootFile, root), menuIcons, ReadHouseAds(codes));
     }
 
     /// <summary>The optional "appIcon": { "picture": "set:name", "badge": "set:name", "backdrop": "#RRGGBB" }.</summary>

@@ -120,7 +120,7 @@ internal static class PictureRenderer
         return Encode(surface);
     }
 
-    private static SKPicture Load(string svg)
+    internal static SKPicture Load(string svg)
     {
         using var document = new SKSvg();
         var picture = document.FromSvg(svg) ?? throw new InvalidDataException("The vector picture could not be read.");
@@ -131,7 +131,7 @@ internal static class PictureRenderer
         return recorder.EndRecording();
     }
 
-    private static void DrawFitted(SKCanvas canvas, SKPicture picture, SKRect box)
+    internal static void DrawFitted(SKCanvas canvas, SKPicture picture, SKRect box)
     {
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
@@ -167,7 +167,7 @@ internal static class PictureRenderer
         canvas.DrawRoundRect(area, 10, 10, frame);
     }
 
-    private static byte[] Encode(SKSurface surface)
+    internal static byte[] Encode(SKSurface surface)
     {
         using var image = surface.Snapshot();
         using var pixmap = image.PeekPixels();

@@ -54,6 +54,7 @@ internal sealed partial class PackValidator
         settings ??= new GameSettings();
 
         var loading = Read<LoadingSettings>(loadingFile);
+        CheckHouseAds(settings, loading?.localizations);
         if (loading is null) return;
 
         var languages = loading.localizations ?? [];

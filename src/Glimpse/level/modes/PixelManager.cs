@@ -71,6 +71,7 @@ public sealed class PixelManager : LevelMode, IAutomationState
             action.OnClick.RemoveAllListeners();
             action.OnClick.AddListener(OnActionClick);
         }
+        if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Pixelate;
         if (frontendController?.actionPrice is { } price)
             Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.pixelate).ToString(CultureInfo.InvariantCulture));
         StartTask(Init());

@@ -47,6 +47,9 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     private SceneObject? _grid;
     private bool _boundsReady;
+    private long _stoppedOnFrame = -1;
+
+    public override bool HoldsBackKey => isAiming || _stoppedOnFrame == Runtime.Time.FrameCount;
 
     public override bool Plays(Level level) => level.gameType == GameMode.Planks;
 
@@ -66,6 +69,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 action.OnClick.RemoveAllListeners();
                 action.OnClick.AddListener(HandleAimButton);
             }
+            if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Aim;
             if (frontendController?.actionPrice is { } price)
                 Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.plank).ToString(CultureInfo.InvariantCulture));
         }
@@ -109,6 +113,8 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 image.RaycastTarget = disableAiming;
             }
             var button = plank.GetComponent<Button>() ?? plank.AddComponent<Button>();
+            // With aiming the planks take no taps, and must not look faded for it.
+            if (!disableAiming) button.Transition = ButtonTransition.None;
             var number = i;
             button.OnClick.AddListener(() => HitPlank(number));
             button.Interactable = disableAiming;
@@ -185,6 +191,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     public void StopAiming()
     {
+        _stoppedOnFrame = Runtime.Time.FrameCount;
         isAiming = false;
         aimGo?.Destroy();
         aimGo = null;

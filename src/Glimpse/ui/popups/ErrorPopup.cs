@@ -48,14 +48,18 @@ public sealed class ErrorPopup : Component, IGenericPopup
         if (text != null) Utils.SetArabic(text, caption);
     }
 
-    /// <summary>The error page: the message and the "Reload" and "Quit" buttons.</summary>
+    /// <summary>
+    /// The error page: the message, as tall as its wrapped lines (the frame grows with it and
+    /// scrolls past its cap), and the "Reload" and "Quit" buttons below it.
+    /// </summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
         var page = PopupPage(parent, "ErrorPopup");
         var messageObject = new SceneObject("Message", page);
         var message = AddText(messageObject, "", 46f, Ink);
         message.Wrap = true;
-        messageObject.AddComponent(new LayoutElement { PreferredHeight = 260 });
+        // A one-line message still gets some room, so the buttons do not crowd the title.
+        messageObject.AddComponent(new LayoutElement { MinHeight = 160 });
 
         var buttons = Row(page, "Buttons", 140);
         var reload = AddRoleButton(Child(buttons, "Reload", new Vector2(-205, 0), new Vector2(380, 120)), ThemeColorEnum.Positive, "Reload", 50f);

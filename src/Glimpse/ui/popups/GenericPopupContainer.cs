@@ -64,12 +64,20 @@ public sealed class GenericPopupContainer : Component
         if (_scroll != null && _layout != null)
         {
             var viewport = _scroll.Viewport;
-            if (viewport.Size.Y >= MaxViewportHeight)
+            var capped = !_layout.ChildControlHeight;
+            // A page that was tall for a moment (before its text knew its width, or before it was
+            // shortened) lets the frame shrink back once its content fits under the cap.
+            var fits = content != null && content.Transform.Size.Y < MaxViewportHeight;
+            if (capped && fits)
+            {
+                _layout.ChildControlHeight = true;
+            }
+            else if (viewport.Size.Y >= MaxViewportHeight)
             {
                 _layout.ChildControlHeight = false;
                 viewport.SetSize(new Vector2(viewport.Size.X, MaxViewportHeight));
             }
-            else if (!_layout.ChildControlHeight)
+            else if (capped)
             {
                 _layout.ChildControlHeight = true;
             }

@@ -1,0 +1,4 @@
+namespace Glimpse.Platform;
+
+/// <summary>The parameters of a consent refresh.</summary>
+public sealed record ConsentRequestParameters(bool TagForUnderAgeOfConsent);
