@@ -556,7 +556,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
         if (popup != null && !popup.Owner.ActiveInHierarchy) return;
         if (!Utils.EnoughCoinsForHint(hint))
         {
-            CoinsOffer.Open();
+            CoinsOffer.OfferFor(hint);
             return;
         }
 

@@ -296,8 +296,7 @@ public static class GameScene
         var extras = Child(card, "Extras", new Vector2(0, -450), new Vector2(820, 100));
         var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
         share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
-        var watch = AddButton(Child(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
-        watch.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)).GetComponent<Button>()!;
 
         root.SetActive(false);
         root.AddComponent(new HintPopup { buttons = buttons, share = share, watchAd = watch, category = category, categoryPanel = categoryPanel, background = background });
@@ -364,6 +363,7 @@ public static class GameScene
 
         var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -440), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
         multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        multiply.Owner.AddComponent(new Ads.MultiplyCoinsButton { multiplayer = MultiplierBadge(multiply.Owner), costLabel = cost });
         multiply.Owner.SetActive(false);
 
         var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -560), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
@@ -410,6 +410,13 @@ public static class GameScene
         var description = AddButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 54f, Paper);
         var doubleCoins = AddButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 44f, Paper);
         doubleCoins.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        doubleCoins.Owner.AddComponent(new Ads.MultiplyCoinsButton
+        {
+            multiplayer = MultiplierBadge(doubleCoins.Owner),
+            costLabel = cost,
+            // The simplified popup keeps its actions row only while the description button is left.
+            watched = () => actions.SetActive(description.Owner.ActiveSelf),
+        });
         var descriptionPanel = Child(card, "DescriptionPanel", new Vector2(0, -90), new Vector2(800, 130));
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
@@ -427,6 +434,21 @@ public static class GameScene
             descriptionPopup = descriptionPanel,
         });
         return root;
+    }
+
+    /// <summary>The "3X" badge at the right end of a multiply button, on a gold pill.</summary>
+    private static Text MultiplierBadge(SceneObject button)
+    {
+        var badge = Child(button, "Multiplier", new Vector2(-60f, Spacing.ButtonLip / 2f), new Vector2(96, 64));
+        // Held at the right end, however wide the button is laid out.
+        badge.Transform.AnchorMin = badge.Transform.AnchorMax = new Vector2(1f, 0.5f);
+        Look.Slice(AddImage(badge, Gold), Look.Pill).RaycastTarget = false;
+        var label = AddText(Filling(badge, "Text"), "", 36f, Ink);
+        // The caption keeps clear of the badge.
+        var caption = button.Find("Text")!.Transform;
+        caption.SizeDelta -= new Vector2(120f, 0);
+        caption.AnchoredPosition -= new Vector2(60f, 0);
+        return label;
     }
 
     private static Button MenuButton(SceneObject card, string name, float y, Color face, ThemeColorEnum role, LocalizationItemType key)

@@ -77,6 +77,8 @@ public sealed class MainMenuManager : Component
 
         yield return new WaitUntil(() => SoundsController.instance != null && controller.IsDataReady);
         var languageToChoose = Runtime.Preferences.GetInt(GameController.LanguageChosenKey, 0) == 0;
+        // No banner on the menus: it belongs to the level screen.
+        controller.ads?.KillBanner();
         var soundsController = SoundsController.instance!;
         if (!soundsController.isMusic && !soundsController.isSounds) SetAlpha(sounds, -0.5f);
 

@@ -118,7 +118,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void Too_few_coins_buys_nothing_and_opens_the_coins_offer()
+    public void Too_few_coins_buys_nothing_keeps_the_popup_open_and_says_what_the_hint_costs()
     {
         using var level = new LevelHost(prepareData: data => File.WriteAllText(Path.Combine(data, SaveManager.FileName),
             """{"coinsCount": 50, "ads": true, "levelsInfo": []}""")).Play("animals");
@@ -130,7 +130,8 @@ public sealed class HintTests
         Assert.Equal(50, level.Controller.GetCoinsCount());
         Assert.Equal("____", level.FieldText);
         Assert.Equal(0, LevelStateController.infoTosave.lettersOppened);
-        Assert.NotNull(level.Game.PopupPage<MonetizationPopup>());
+        Assert.NotNull(level.Game.PopupPage<MessagePopup>());
+        Assert.Contains(level.Game.VisibleTexts(), t => t.Contains("costs 200 coins and you have 50", StringComparison.Ordinal));
         Assert.True(level.Find(GameScene.HintsPopupPath).ActiveSelf);
     }
 

@@ -1,10 +1,42 @@
+using System.Globalization;
 using Glimpse.Core;
+using Glimpse.Play;
+using Glimpse.Texts;
 
 namespace Glimpse.UI;
 
-/// <summary>Where the coin buttons and a hint the purse cannot pay for send the player: the coins offer.</summary>
+/// <summary>
+/// Where the coin buttons and a refused hint send the player: a popup that says what the purse
+/// holds and, after a refused hint, what the hint costs and how to earn more.
+/// </summary>
 public static class CoinsOffer
 {
-    /// <summary>Opens the coins offer (queued behind a popup that is open).</summary>
+    /// <summary>The coin buttons: the coins offer, with its rewarded video when ads are on.</summary>
     public static void Open() => GameController.Instance?.popup?.Open<MonetizationPopup>(ThemeColorEnum.Decorative);
+
+    /// <summary>After a hint the purse could not pay for: the video offer when there is one, else what the hint costs.</summary>
+    public static void OfferFor(Hint hint)
+    {
+        if (AdsEntryPoints.Shown(GameController.Instance))
+        {
+            Open();
+            return;
+        }
+        Show(LevelStateController.hintsCost.TryGetValue(hint, out var price) ? price : null);
+    }
+
+    public static string Message(int coins, int? price)
+    {
+        var have = coins.ToString(CultureInfo.InvariantCulture);
+        return price is { } cost
+            ? $"This hint costs {cost.ToString(CultureInfo.InvariantCulture)} coins and you have {have}.\nSolve levels to earn more coins."
+            : $"You have {have} coins.\nEvery level you solve pays coins.";
+    }
+
+    private static void Show(int? price)
+    {
+        var controller = GameController.Instance;
+        if (controller == null) return;
+        MessagePopup.Show(Utils.Capitalize(controller.GetLocalizedValue(LocalizationItemType.get_coins)), Message(controller.GetCoinsCount(), price), ThemeColorEnum.Decorative);
+    }
 }

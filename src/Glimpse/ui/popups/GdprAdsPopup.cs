@@ -42,7 +42,8 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
     private void Answer(bool nonPersonalized)
     {
         SoundsController.instance?.PlaySound("menus");
-        ApplyChoice(nonPersonalized);
+        if (GameController.Instance?.ads is { } ads) ads.SetNPA(nonPersonalized);
+        else ApplyChoice(nonPersonalized);
         Mark(nonPersonalized);
         Answered?.Invoke(nonPersonalized);
         var popups = GameController.Instance?.popup;
