@@ -150,12 +150,10 @@ public sealed class HintPopup : Component
     public override void Update()
     {
         // Escape closes the top popup only: a popup of the popup controller over this panel goes first.
-        var popupOpen = GameController.Instance?.popup is { IsShowing: true };
-        if (Runtime.Input.IsKeyPressed(Key.Escape) && !popupOpen && !_popupOpenLastFrame) Hide();
-        _popupOpenLastFrame = popupOpen;
+        if (_back.Pressed(Runtime, GameController.Instance?.popup is { IsShowing: true })) Hide();
     }
 
-    private bool _popupOpenLastFrame;
+    private BackKeyGate _back;
 
     public void Hide() => Owner.SetActive(false);
 

@@ -75,7 +75,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
 
     private ObjectTemplate? _letterTemplate;
     private ObjectTemplate? _fieldTemplate;
-    private bool _overlayOpenLastFrame;
+    private BackKeyGate _back;
     private LevelState _state = null!;
     private bool _built;
 
@@ -444,9 +444,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
     private void HandleKeys()
     {
         var input = Runtime.Input;
-        var overlayOpen = IsOverlayOpen();
-        if (input.IsKeyPressed(Key.Escape) && !overlayOpen && !_overlayOpenLastFrame) OpenMenu();
-        _overlayOpenLastFrame = overlayOpen;
+        if (_back.Pressed(Runtime, IsOverlayOpen())) OpenMenu();
 
         if (LevelStateController.isPaused || letterList.Count == 0) return;
         if (input.IsKeyPressed(Key.Backspace)) Utils.ClearField(letterFieldsList);

@@ -171,7 +171,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
         }
     }
 
-    private ZipArchive OpenArchive(byte[] bytes, string what)
+    private static ZipArchive OpenArchive(byte[] bytes, string what)
     {
         try
         {
@@ -234,8 +234,9 @@ public sealed class RemoteResourcesManager : ResourcesManager
             {
                 var fetch = new Fetch();
                 yield return FetchPicture(resource, name, fetch);
-                if (!fetch.Succeeded) break;
-                saved = true;
+                // A failed fetch fails the descriptor, also when an older copy of that picture is saved.
+                saved = fetch.Succeeded;
+                if (!saved) break;
             }
             // Every name first, one load after: each load appends all of the names again.
             if (saved) LoadSync<T, TObject>(ref resource);

@@ -309,18 +309,19 @@ public static class GameScene
         AddImage(root, Shade);
         var background = root.AddComponent<Button>();
         background.Transition = ButtonTransition.None;
-        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 900));
+        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 1060));
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         card.AddComponent<EventTrigger>();
-        var resume = MenuButton(card, "BackToGame", 300, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
-        var leave = MenuButton(card, "BackToMainMenu", 120, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
-        var sounds = MenuButton(card, "Sounds", -60, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
-        var exit = MenuButton(card, "Exit", -240, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
-        var debug = MenuButton(card, "Debug", -380, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
+        var resume = MenuButton(card, "BackToGame", 380, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
+        var leave = MenuButton(card, "BackToMainMenu", 210, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
+        var settings = MenuButton(card, "Settings", 40, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.settings);
+        var sounds = MenuButton(card, "Sounds", -130, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
+        var exit = MenuButton(card, "Exit", -300, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
+        var debug = MenuButton(card, "Debug", -440, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
         debug.Owner.Transform.SizeDelta = new Vector2(400, 90);
         debug.Owner.SetActive(false);
         root.SetActive(false);
-        root.AddComponent(new MenuPopup { backToGame = resume, backToMainMenu = leave, sounds = sounds, exit = exit, debug = debug, background = background });
+        root.AddComponent(new MenuPopup { backToGame = resume, backToMainMenu = leave, settings = settings, sounds = sounds, exit = exit, debug = debug, background = background });
         return root;
     }
 
