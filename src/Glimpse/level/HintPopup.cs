@@ -63,12 +63,15 @@ public sealed class HintPopup : Component
         watchAd?.Owner.SetActive(settingsReady && controller!.AnyAds);
     }
 
+    // As on every later opening, a price change waiting is taken first (prices only); then the
+    // first-frame call attaches the actions. The other way round, a multiple-choice level, whose
+    // mode has always changed the prices by then, would get no button actions at all.
     protected override void OnStart()
     {
+        OnOpened();
         RaiseClicked(this);
         _firstFrameDone = true;
         background?.OnClick.AddListener(Hide);
-        OnOpened();
     }
 
     protected override void OnEnable()
