@@ -219,6 +219,23 @@ public sealed class RemoteContentTests
         Assert.Equal(["1", "1_2", "1_3", "1_4"], names);
     }
 
+    [Fact]
+    public async Task A_fetch_of_four_pictures_with_one_failing_fails_whole_even_with_every_picture_saved_before()
+    {
+        await using var remote = await RemoteGame.StartAsync(Animals(GameMode.FourImages));
+        using var start = remote.StartGame();
+        Assert.True(start.RunLoading());
+        remote.Host.Break("/Downloads/content/animals/1_3.png", HostFault.NotFound);
+
+        var level = start.Controller.Categories![0].currentLevel;
+        var fetch = start.Resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: false);
+        start.Host.RunUntil(() => fetch.state == ProcessingState.complete, 120, "the four pictures");
+
+        Assert.Null(fetch.result);
+        // It stops at the failing picture.
+        Assert.Equal(1, remote.Host.Gets("/Downloads/content/animals/1_4.png"));
+    }
+
     [Theory]
     [InlineData("..")]
     [InlineData("../../outside")]

@@ -22,8 +22,8 @@ namespace Glimpse.Play.Modes;
 /// </summary>
 public sealed class ErasureManager : LevelMode, IAutomationState
 {
-    public const string ShaderName = "AlphaMask";
-    public const string AlphaTexture = "_Alpha";
+    public const string ShaderName = ShaderNames.AlphaMask;
+    public const string AlphaTexture = ShaderNames.Alpha;
     public const string HuskTemplate = "Husk";
     public const string SpatulaTemplate = "Spatula";
     public const string FilmName = "ScratchFilm";

@@ -18,9 +18,9 @@ namespace Glimpse.Play.Modes;
 /// </summary>
 public sealed class PixelManager : LevelMode, IAutomationState
 {
-    public const string ShaderName = "Pixelate";
-    public const string PixelCountU = "_PixelCountU";
-    public const string PixelCountV = "_PixelCountV";
+    public const string ShaderName = ShaderNames.Pixelate;
+    public const string PixelCountU = ShaderNames.PixelCountU;
+    public const string PixelCountV = ShaderNames.PixelCountV;
 
     public Material? pixelMaterial;
     public int pixelateFirst;

@@ -12,11 +12,11 @@ public static class AdsEntryPoints
     public static bool Shown(GameController? controller) =>
         controller is { IsSettingsReady: true } && controller.AnyAds && HasAdsController(controller);
 
-    // The ads controller comes with the ads; a build without an ads SDK has none, and no entry point shows.
-    private static bool HasAdsController(GameController controller) => controller.ads != null;
+    private static bool HasAdsController(GameController controller) =>
+        controller.ads is { State: not Engine.Scene.ComponentState.Destroyed };
 
     /// <summary>Whether the ads provider asks for a privacy-options entry.</summary>
-    public static bool PrivacyOptionsRequired(GameController? controller) => controller?.ads?.privacyBtn == true;
+    public static bool PrivacyOptionsRequired(GameController? controller) => controller?.ads is { privacyBtn: true };
 
     /// <summary>Shows the ads provider's privacy options; reports an error text, or null when it opened.</summary>
     public static void ShowPrivacyOptions(GameController? controller, Action<string?> completed)
