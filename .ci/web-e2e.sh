@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # End to end on a real web host: publish the shipped pack, serve it with Debian's nginx on a free
-# loopback port, start the game headless against it (first start: everything fetched and saved),
+# loopback port, start the game headless against it (first start: the start menu, a category, a
+# level solved and the next one, everything fetched and saved),
 # stop nginx, check what the download cache holds, and start again (the records are fetched at
 # every start, so the second start stops at the loading error popup, whose Reload tries again).
 # Usage: web-e2e.sh REPO WORK; needs nginx (.ci/run installs it) and a built solution.
@@ -46,7 +47,9 @@ http {
 CONF
 
 echo "-- nginx on 127.0.0.1:$port"
-nginx -c "$web/nginx.conf" -g 'daemon off;' &
+# /usr/sbin is not on every PATH.
+nginx_bin=$(command -v nginx || echo /usr/sbin/nginx)
+"$nginx_bin" -c "$web/nginx.conf" -g 'daemon off;' &
 nginx_pid=$!
 stop_nginx() {
   if [ -n "${nginx_pid:-}" ] && kill -0 "$nginx_pid" 2>/dev/null; then
@@ -61,7 +64,7 @@ for _ in $(seq 50); do
   sleep 0.1
 done
 
-echo "-- first start against nginx: start menu, Play"
+echo "-- first start against nginx: start menu, Play, Nature, Animals, level 1 solved, level 2"
 first=$SECONDS
 game --data-dir "$web/data" --content-host "http://127.0.0.1:$port" --script "$repo/.ci/web-first-start.json"
 echo "first start took $((SECONDS - first)) s (with the program's own start)"
@@ -74,9 +77,19 @@ for archive in settings localizations flags; do
 done
 pictures=$(find "$downloads/content" -type f -name '*.png' | wc -l)
 leftovers=$(find "$downloads" -type f -name '*.tmp' | wc -l)
-fetched=$(grep -c ' "GET /Downloads/content/' "$web/nginx-access.log" || true)
-echo "cache: 3 archives, $pictures pictures ($fetched picture requests seen by nginx), $leftovers temporary files"
-[ "$pictures" -gt 0 ] && [ "$pictures" -eq "$fetched" ] && [ "$leftovers" -eq 0 ]
+# Every saved picture was served by nginx (one fetched as the run ended may be served and not saved).
+grep -o '"GET /Downloads/content/[^ ?]*' "$web/nginx-access.log" | sed 's|"GET /Downloads/||' | sort -u > "$web/served.txt"
+(cd "$downloads" && find content -type f -name '*.png' | sort) > "$web/saved.txt"
+unserved=$(comm -13 "$web/served.txt" "$web/saved.txt" | wc -l)
+echo "cache: 3 archives, $pictures pictures ($(wc -l < "$web/served.txt") pictures served by nginx), $leftovers temporary files"
+if [ "$pictures" -eq 0 ] || [ "$unserved" -ne 0 ] || [ "$leftovers" -ne 0 ]; then
+  echo "the cache does not hold what nginx served"
+  exit 1
+fi
+# The level played and the one after it (made ready while the first was played).
+for level in 1 2; do
+  [ -f "$downloads/content/nature/animals/$level.png" ] || { echo "no saved picture for level $level"; exit 1; }
+done
 python3 - "$downloads/content" <<'PY'
 import pathlib, sys
 for picture in pathlib.Path(sys.argv[1]).rglob("*.png"):
@@ -87,6 +100,9 @@ PY
 
 echo "-- second start without the host: the loading error popup, Reload tries again"
 game --data-dir "$web/data" --content-host "http://127.0.0.1:$port" --script "$repo/.ci/web-offline-start.json"
-[ "$(find "$downloads/content" -type f -name '*.png' | wc -l)" -eq "$pictures" ]
+if [ "$(find "$downloads/content" -type f -name '*.png' | wc -l)" -ne "$pictures" ]; then
+  echo "the start without the host changed the saved pictures"
+  exit 1
+fi
 
 echo "web end-to-end run took $((SECONDS - started)) s"

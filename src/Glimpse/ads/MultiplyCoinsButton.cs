@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimpse.Core;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
+using Glimpse.Play;
 
 namespace Glimpse.Ads;
 
@@ -19,7 +20,7 @@ public sealed class MultiplyCoinsButton : Component
     /// <summary>The popup's reward label, rewritten with the multiplied total.</summary>
     public Text? costLabel;
 
-    /// <summary>What the multiplier applies to: the bet on a multiple-choice level with bets, else the level's reward.</summary>
+    /// <summary>What the multiplier applies to; 0 or less: the level just played (<see cref="CurrentLevelBase"/>).</summary>
     public int rewardBase;
 
     /// <summary>Runs after a watched video (the simplified popup shows its actions as its description is shown).</summary>
@@ -32,6 +33,17 @@ public sealed class MultiplyCoinsButton : Component
     /// <summary>The amount the multiplier applies to.</summary>
     public static int RewardBase(bool useBets, AnswerType answerType, int betPrice, int reward) =>
         useBets && answerType == AnswerType.Variants ? betPrice : reward;
+
+    /// <summary>The base for the level just played: its bet on a multiple-choice level with bets, else the coins it paid.</summary>
+    public static int CurrentLevelBase()
+    {
+        var useBets = GameController.Instance is { IsSettingsReady: true, UseBets: true };
+        var bet = LevelStateController.hintsCost.TryGetValue(Hint.bet, out var price) ? price : 0;
+        return RewardBase(useBets, LevelStateController.currentLevel.AnswerType, bet, LevelStateController.completeLvlCoins);
+    }
+
+    // The popup shows the button only with a video on offer: have one ready by the click.
+    protected override void OnEnable() => Ads?.PrepareRewarded(null);
 
     protected override void OnStart()
     {
@@ -71,6 +83,7 @@ public sealed class MultiplyCoinsButton : Component
 
         game.shouldShowInterstitial = false;
         var m = game.CoinsMultiplayer;
+        if (rewardBase <= 0) rewardBase = CurrentLevelBase();
         Utils.SetArabic(costLabel, "+" + (m * rewardBase).ToString(CultureInfo.InvariantCulture));
         watched?.Invoke();
         game.EarnCoins(rewardBase * (m - 1), true);

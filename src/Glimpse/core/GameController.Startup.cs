@@ -77,7 +77,33 @@ public sealed partial class GameController
             Log.Warning("Ads are switched on in the settings, but this build has no ads SDK; no ads are shown.");
             return;
         }
+        if (Services.Consent is Platform.HouseConsentSdk house) AskThroughOwnPopups(house);
         ads = Owner.AddComponent(new Ads.AdsController { sdk = sdk, consent = Services.Consent });
+    }
+
+    /// <summary>
+    /// The desktop's consent service asks through the game's own popups: the notice (unless the
+    /// main menu asks for it on start anyway) and, from the privacy page, the personalized-ads question.
+    /// </summary>
+    private void AskThroughOwnPopups(Platform.HouseConsentSdk consent)
+    {
+        consent.OpenConsentPopup ??= () =>
+        {
+            if (!ConsentOnStart) GdprConfirmPopup.Ask(this);
+        };
+        consent.OpenPrivacyOptions ??= dismissed =>
+        {
+            if (popup is not { isOpened: true } popups) return false;
+            var page = popups.OpenNextPage<GdprAdsPopup>();
+            StartTask(WhenGone(page.Owner, dismissed));
+            return true;
+        };
+    }
+
+    private static IEnumerator WhenGone(Engine.Scene.SceneObject page, Action then)
+    {
+        yield return new WaitUntil(() => page.IsDestroyed);
+        then();
     }
 
     private IEnumerator Initialization()

@@ -23,6 +23,7 @@ public sealed class SimpleWinPopup : Component
 
     protected override void OnCreate()
     {
+        GameController.Instance?.ads?.KillBanner();
         if (LevelStateController.currentLevel.AnswerType != AnswerType.Variants) SoundsController.instance?.PlaySound("trill");
         Utils.SetArabic(answer, WinPopup.AnswerText());
         Utils.SetArabic(cost, WinCoinsLabel.ForCurrentLevel());

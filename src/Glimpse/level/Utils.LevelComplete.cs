@@ -24,11 +24,11 @@ public static partial class Utils
         else NextAfterLevel();
     }
 
-    /// <summary>The interstitial before the next level; without an ads controller there is none to show and the game goes on.</summary>
+    /// <summary>The interstitial before the next level; the game goes on once it is answered, and at once without an ads controller.</summary>
     private static void ShowInterstitial(GameController controller, Action next)
     {
         _ = controller;
-        next();
+        Ads.AdPacing.ShowInterstitialThen(next);
     }
 
     private static void NextAfterLevel()

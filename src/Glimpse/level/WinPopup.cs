@@ -59,6 +59,7 @@ public sealed class WinPopup : Component
         var controller = GameController.Instance;
         var level = LevelStateController.currentLevel;
         var payout = LevelStateController.completeLvlCoins;
+        controller?.ads?.KillBanner();
 
         if (controller is { IsSettingsReady: true, DisableCharacters: true })
         {
@@ -75,6 +76,7 @@ public sealed class WinPopup : Component
         multiplyCoins?.Owner.SetActive(multiply);
 
         var description = LevelStateController.imageDescription;
+        if (multiply && description.Length > 0) ShareRow(descriptionButton, multiplyCoins);
         if (descriptionButton != null)
         {
             descriptionButton.Owner.SetActive(description.Length > 0);
@@ -128,6 +130,19 @@ public sealed class WinPopup : Component
         }
         SoundsController.instance?.PlaySound("finish");
         StartTask(CountCoinsUp(0.8f));
+    }
+
+    /// <summary>The description and multiply buttons share their row when both show: a narrow one left, the other beside it.</summary>
+    private static void ShareRow(Button? left, Button? right)
+    {
+        if (left == null || right == null) return;
+        var row = right.Transform;
+        var width = row.SizeDelta.X;
+        var narrow = row.SizeDelta.Y + Spacing.M;
+        left.Transform.SizeDelta = new Vector2(narrow, row.SizeDelta.Y);
+        left.Transform.AnchoredPosition = row.AnchoredPosition + new Vector2(-(width - narrow) / 2f, 0);
+        row.SizeDelta = new Vector2(width - narrow - Spacing.S, row.SizeDelta.Y);
+        row.AnchoredPosition += new Vector2((narrow + Spacing.S) / 2f, 0);
     }
 
     /// <summary>The counter, held still while the level completed, counts up (or down) to the purse.</summary>

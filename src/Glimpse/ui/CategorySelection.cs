@@ -51,6 +51,7 @@ public sealed class CategorySelection : Component
     private readonly List<int> _finishToOpen = [];
     private readonly Dictionary<ICategory, Sprite?> _pictures = new(NodeIdentity.Instance);
     private VirtualList? _list;
+    private BackKeyGate _backKey;
     private int _level;
 
     /// <summary>The nodes the list shows now, in order.</summary>
@@ -89,8 +90,7 @@ public sealed class CategorySelection : Component
     public override void Update()
     {
         // The back key walks up like the back button, unless a popup or the gallery is in front.
-        if (!Runtime.Input.IsKeyPressed(Engine.Input.Key.Escape)) return;
-        if (GameController.Instance?.popup is { isOpened: true } || Gallery.IsOpen) return;
+        if (!_backKey.Pressed(Runtime, GameController.Instance?.popup is { isOpened: true } || Gallery.IsOpen)) return;
         if (back is { } button && button.Owner.ActiveInHierarchy) button.OnClick.Invoke();
     }
 

@@ -52,6 +52,10 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
     private CanvasGroup? _group;
     private bool _ready;
     private float _dragX;
+    private BackKeyGate _backKey;
+
+    /// <summary>True once every picture is in and the first level shows.</summary>
+    public bool IsReady => _ready;
 
     /// <summary>True while a gallery is on screen: the browser leaves the back key to it.</summary>
     public static bool IsOpen => Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime && OpenGalleries.Get(runtime) is { Count: > 0 };
@@ -80,12 +84,13 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
     {
         var input = Runtime.Input;
         // Popups (the error popup) come first for the back key.
-        if (GameController.Instance?.popup is { isOpened: true }) return;
-        if (input.IsKeyPressed(Key.Escape))
+        var popupShown = GameController.Instance?.popup is { isOpened: true };
+        if (_backKey.Pressed(Runtime, popupShown))
         {
             Owner.Destroy();
             return;
         }
+        if (popupShown) return;
         if (!_ready) return;
         if (input.IsKeyPressed(Key.Right)) OnArrowRight();
         if (input.IsKeyPressed(Key.Left)) OnArrowLeft();

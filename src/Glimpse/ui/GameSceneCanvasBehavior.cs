@@ -13,7 +13,7 @@ namespace Glimpse.UI;
 /// two-row answer fields so half the answer layout fits a row, and makes room for a banner ad
 /// while one shows. The notch shift is there for screens that need it; the desktop has none.
 /// </summary>
-public sealed class GameSceneCanvasBehavior : Component
+public sealed class GameSceneCanvasBehavior : Component, Ads.IBannerRoom
 {
     /// <summary>Units each element moves to make room for a banner.</summary>
     public const float LAYOUT_SHIT_FOR_BANNER = 35f;

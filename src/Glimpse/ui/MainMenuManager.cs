@@ -41,6 +41,19 @@ public sealed class MainMenuManager : Component
 
     protected override void OnDestroy() => CategorySelection.OnRootLevelReached -= OnRootLevelReached;
 
+    public override void Update()
+    {
+        // On the menu's own buttons the back key offers to quit (the browser and popups take it first).
+        var controller = GameController.Instance;
+        var blocked = controller?.popup is { isOpened: true } || buttons is not { ActiveInHierarchy: true } || controller is not { IsDataReady: true };
+        // Opened on the next frame: the popups' own back key would otherwise close it in the frame it opens.
+        if (_offerQuit && !blocked) controller?.popup?.Open<QuitPopup>(ThemeColorEnum.Negative);
+        _offerQuit = _backKey.Pressed(Runtime, blocked);
+    }
+
+    private BackKeyGate _backKey;
+    private bool _offerQuit;
+
     private void OnRootLevelReached(bool reached)
     {
         if (categories == null || categories.IsDestroyed) return;
@@ -55,8 +68,8 @@ public sealed class MainMenuManager : Component
         categories?.SetActive(false);
         moregames?.Owner.SetActive(controller.IsMoreGamesEnabled);
 
-        if (controller.DebugButton) debug?.Owner.SetActive(true);
-        else debug?.Owner.SetActive(false);
+        debug?.Owner.SetActive(controller.DebugButton);
+        if (controller.DebugButton && debug != null) (debug.GetComponent<DebugButton>() ?? debug.Owner.AddComponent<DebugButton>()).Subscribe(GlimpseGame.StartMenuScene);
 
         if (controller.AboutButton)
         {
@@ -77,6 +90,8 @@ public sealed class MainMenuManager : Component
 
         yield return new WaitUntil(() => SoundsController.instance != null && controller.IsDataReady);
         var languageToChoose = Runtime.Preferences.GetInt(GameController.LanguageChosenKey, 0) == 0;
+        // No banner on the menus: it belongs to the level screen.
+        controller.ads?.KillBanner();
         var soundsController = SoundsController.instance!;
         if (!soundsController.isMusic && !soundsController.isSounds) SetAlpha(sounds, -0.5f);
 
@@ -112,6 +127,9 @@ public sealed class MainMenuManager : Component
         {
             popups.Open<LanguagesPopup>(ThemeColorEnum.Normal);
         }
+
+        // Once per start-up the cloud copy is compared with ours; an offer waits behind the questions above.
+        if (!controller.CloudChecked) controller.SyncCloudSave();
     }
 
     /// <summary>Plays "blup", hides the menu buttons and shows the category browser.</summary>

@@ -22,6 +22,8 @@ public sealed class MenuPopup : Component
     public Button? exit;
     public Button? background;
 
+    private BackKeyGate _back;
+
     protected override void OnStart()
     {
         var controller = GameController.Instance;
@@ -31,7 +33,21 @@ public sealed class MenuPopup : Component
             debug.Owner.SetActive(show);
             if (show) (debug.GetComponent<DebugButton>() ?? debug.Owner.AddComponent<DebugButton>()).Subscribe(GlimpseGame.GameScene);
         }
-        settings?.Owner.SetActive(false);
+        // The settings are worth a button only when there is something to set besides the sound.
+        var showSettings = controller is { IsSettingsReady: true } && (controller.GDPRconsent || controller.Localizations.Length > 1 || controller.GooglePlaySaves || controller.HasCloudSaves);
+        settings?.Owner.SetActive(showSettings);
+        settings?.OnClick.AddListener(() =>
+        {
+            SoundsController.instance?.PlaySound("blup");
+            var page = GameController.Instance?.popup?.Open<SettingsPopup>(ThemeColorEnum.Normal);
+            if (page != null) page.OnSoundsChange += () => MainMenuManager.UpdateSoundButton(sounds);
+        });
+        if (sounds?.GetComponent<SpriteColor>() is { } theme)
+            theme.OnColorApplied += () =>
+            {
+                if (SoundsController.instance is { isMusic: false, isSounds: false } && sounds.TargetGraphic is { } image)
+                    image.Color = image.Color.WithAlpha(Math.Max(0f, image.Color.a - 0.5f));
+            };
         sounds?.OnClick.AddListener(() => { if (sounds != null) SoundsController.ToggleSoundsAndMusic(sounds); });
         backToGame?.OnClick.AddListener(Hide);
         background?.OnClick.AddListener(Hide);
@@ -59,7 +75,8 @@ public sealed class MenuPopup : Component
 
     public override void Update()
     {
-        if (Runtime.Input.IsKeyPressed(Key.Escape)) Hide();
+        // A popup opened from here (the settings) takes the back key first.
+        if (_back.Pressed(Runtime, GameController.Instance?.popup is { IsShowing: true })) Hide();
     }
 
     public void Hide() => Owner.SetActive(false);

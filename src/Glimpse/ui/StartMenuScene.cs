@@ -31,7 +31,7 @@ public static class StartMenuScene
 
     /// <summary>The clips the game plays by name, packaged as "sounds/<i>name</i>".</summary>
     public static readonly string[] SoundNames =
-        ["blup", "menus", "coins", "delete", "error", "finish", "firework", "pixelate", "rain", "start", "startAim", "trill", "wrong"];
+        ["blup", "menus", "coins", "delete", "error", "finish", "firework", "pixelate", "rain", "start", "startAim", "trill", "wrong", "shot", "miss"];
 
     public static void Build(GameRuntime runtime)
     {
@@ -132,19 +132,9 @@ public static class StartMenuScene
         list.Transform.Stretch();
         list.Transform.SizeDelta = new Vector2(0, -230);
         list.Transform.AnchoredPosition = new Vector2(0, -115);
-        var scroll = list.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
+        var (scroll, content) = AddScrollArea(list);
         scroll.ScrollSensitivity = 140f;
-        var viewport = Filling(list, "Viewport");
-        viewport.AddComponent<RectMask2D>();
-        var content = new SceneObject("Content", viewport);
-        content.Transform.AnchorMin = new Vector2(0, 1);
-        content.Transform.AnchorMax = new Vector2(1, 1);
-        content.Transform.Pivot = new Vector2(0.5f, 1);
-        content.Transform.SizeDelta = Vector2.Zero;
         content.AddComponent(new VirtualList { RowHeight = CategoryButton.Height, Spacing = Spacing.M, PaddingTop = Spacing.M, PaddingBottom = Spacing.XL });
-        scroll.Viewport = viewport.Transform;
-        scroll.Content = content.Transform;
 
         panel.AddComponent(new CategorySelection
         {

@@ -71,6 +71,22 @@ public static class Widgets
     /// </summary>
     public static (ScrollRect Scroll, SceneObject Content) AddScrollView(SceneObject obj, Padding padding = default, float spacing = 0f, bool viewportFills = true)
     {
+        var (scroll, content) = AddScrollArea(obj, viewportFills);
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        column.Padding = padding;
+        column.Spacing = spacing;
+        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        return (scroll, content);
+    }
+
+    /// <summary>
+    /// The scroll area alone: the clipped "Viewport" and an empty "Content" pinned to its top, for
+    /// content that lays itself out (a virtual list that makes only the rows in sight).
+    /// </summary>
+    public static (ScrollRect Scroll, SceneObject Content) AddScrollArea(SceneObject obj, bool viewportFills = true)
+    {
         var scroll = obj.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var viewport = new SceneObject("Viewport", obj);
@@ -81,12 +97,6 @@ public static class Widgets
         content.Transform.AnchorMax = new Vector2(1, 1);
         content.Transform.Pivot = new Vector2(0.5f, 1);
         content.Transform.SizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = true;
-        column.ChildForceExpandHeight = false;
-        column.Padding = padding;
-        column.Spacing = spacing;
-        content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         scroll.Viewport = viewport.Transform;
         scroll.Content = content.Transform;
         return (scroll, content);

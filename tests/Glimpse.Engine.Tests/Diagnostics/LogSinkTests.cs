@@ -69,15 +69,6 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
-    public void A_log_file_that_cannot_be_opened_does_not_stop_the_game()
-    {
-        Directory.CreateDirectory(LogFile); // a folder in the way
-
-        using var sink = new FileLogSink(LogFile);
-        sink.Write(LogLevel.Error, "still fine");
-    }
-
-    [Fact]
     public void The_recording_sink_sees_every_line_until_disposed()
     {
         var sink = new RecordingLogSink();
@@ -109,5 +100,42 @@ public sealed class LogSinkTests : IDisposable
         await beside;
 
         Assert.Equal(["from my task"], mine.Messages(LogLevel.Error));
+    }
+}
+
+/// <summary>What the file sink says on the console; the console is the process's, so these run alone.</summary>
+[Collection(ProcessConsole.Name)]
+public sealed class FileLogSinkConsoleTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_reported_once_on_the_console_and_lines_go_on_to_the_other_sinks()
+    {
+        var path = _folder.File("glimpse.log");
+        Directory.CreateDirectory(path); // a folder in the way
+        var console = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(console);
+        using var others = new RecordingLogSink();
+        try
+        {
+            using var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            Log.Error("first");
+            Log.Error("second");
+            Log.RemoveSink(sink);
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        var said = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith($"The log file \"{path}\" cannot be written", Assert.Single(said), StringComparison.Ordinal);
+        Assert.Equal(["first", "second"], others.Messages(LogLevel.Error));
+        Assert.True(Directory.Exists(path));
     }
 }

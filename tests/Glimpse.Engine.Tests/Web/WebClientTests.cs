@@ -110,6 +110,68 @@ public sealed class WebClientTests
         Assert.Contains("connection reset", response.Error);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_body_over_the_limit_is_refused_whether_or_not_its_size_was_announced(bool announced)
+    {
+        using var web = new HttpWebClient(maxBodyBytes: 1000, handler: new ScriptedHandler(_ =>
+        {
+            HttpContent content = announced ? new ByteArrayContent(new byte[5000]) : new StreamContent(new MemoryStream(new byte[5000]));
+            if (!announced) content.Headers.ContentLength = null;
+            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
+        }));
+
+        var response = await web.GetAsync("https://host/big");
+
+        Assert.False(response.IsSuccess);
+        Assert.Empty(response.Body);
+        Assert.Contains("more than the 1000 bytes allowed", response.Error);
+    }
+
+    [Fact]
+    public async Task A_body_that_stalls_after_the_headers_is_given_up_on_at_the_timeout()
+    {
+        using var web = new HttpWebClient(TimeSpan.FromMilliseconds(100), new ScriptedHandler(_ =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StreamContent(new StallingStream()) })));
+
+        var response = await web.GetAsync("https://host/stalls");
+
+        Assert.False(response.IsSuccess);
+        Assert.Contains("timed out", response.Error);
+    }
+
+    [Fact]
+    public async Task The_answer_names_the_media_type_the_host_gave()
+    {
+        using var web = new HttpWebClient(handler: new ScriptedHandler(_ =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("<html/>", System.Text.Encoding.UTF8, "text/html") })));
+
+        Assert.Equal("text/html", (await web.GetAsync("https://host/page")).ContentType);
+        Assert.Equal("text/html", (await web.HeadAsync("https://host/page")).ContentType);
+    }
+
+    /// <summary>Sends a little, then nothing until the reader gives up.</summary>
+    private sealed class StallingStream : MemoryStream
+    {
+        private bool _sent;
+
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+        {
+            if (!_sent)
+            {
+                _sent = true;
+                buffer.Span[0] = 1;
+                return 1;
+            }
+            await Task.Delay(Timeout.Infinite, cancellationToken);
+            return 0;
+        }
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
+            ReadAsync(buffer.AsMemory(offset, count), cancellationToken).AsTask();
+    }
+
     private sealed class DroppingStream : MemoryStream
     {
         public override int Read(byte[] buffer, int offset, int count) => throw new IOException("connection reset");

@@ -269,27 +269,6 @@ public class GameControllerTests
         Assert.Throws<InvalidOperationException>(() => h.Controller.SolveTaskCost);
     }
 
-    [Theory]
-    [InlineData(false, false, false)]
-    [InlineData(true, false, true)]
-    [InlineData(false, true, true)]
-    [InlineData(true, true, true)]
-    public void Any_ads_means_at_least_one_vendor_is_on(bool zintra, bool adMob, bool expected)
-    {
-        using var h = new ControllerHarness(new GameSettings { zintraAds = zintra, adMob = adMob });
-        Assert.Equal(expected, h.Controller.AnyAds);
-    }
-
-    [Fact]
-    public void The_consent_setter_changes_the_loaded_record_for_every_later_reader_only()
-    {
-        using var h = new ControllerHarness();
-        h.Controller.NonpersonalizedAds = true;
-        Assert.True(h.Controller.NonpersonalizedAds);
-        Assert.True(h.Controller.GameSettings!.nonpersonalizedAds);
-        Assert.False(new GameSettings().nonpersonalizedAds);
-    }
-
     public static TheoryData<bool, bool?, bool?, bool, bool> LoadingStates => new()
     {
         // has manager, ready, error → data ready, screen closed

@@ -15,7 +15,7 @@ namespace Glimpse.Tests.Modes;
 /// </summary>
 public sealed class ModeLevelHost : IDisposable
 {
-    public ModeLevelHost(string category, Action<JsonObject>? settings = null, Action<string>? prepareData = null)
+    public ModeLevelHost(string category, Action<JsonObject>? settings = null, Func<LevelInfo, LevelInfo>? progress = null, int? coins = null, Action<string>? prepareData = null)
     {
         Boot = new BootHost(
             changePack: settings == null ? null : pack =>
@@ -28,6 +28,8 @@ public sealed class ModeLevelHost : IDisposable
             prepareData: prepareData);
         Boot.RunUntilLoadingScreenCloses();
         Category = category;
+        if (progress != null) Controller.SaveGameState(progress(Saved));
+        if (coins is { } purse) Controller.Coins = purse;
         Open();
     }
 
@@ -43,7 +45,8 @@ public sealed class ModeLevelHost : IDisposable
     public void Open()
     {
         Controller.PlayCategory(Category);
-        Host.RunUntil(() => Host.Runtime.FindComponent<LevelFrontendController>() is { IsImageReady: true } && LevelStateController.IsLevelReady, 900, "the level picture to come in");
+        Host.RunUntil(() => Host.Runtime.FindComponent<LevelFrontendController>() is { IsImageReady: true } && LevelStateController.IsLevelReady && !LevelStateController.isPaused,
+            900, "the level to take input");
         Host.RunFrames(2);
     }
 
@@ -67,7 +70,18 @@ public sealed class ModeLevelHost : IDisposable
         Host.PointerUpAt(At(fractions[^1]));
     }
 
-    public int Coins => Controller.GetCoinsCount();
+    public int Coins
+    {
+        get => Controller.GetCoinsCount();
+        set => Controller.Coins = value;
+    }
+
+    /// <summary>The category's progress as the save manager holds it.</summary>
+    public LevelInfo Saved => Controller.SaveManager!.GetDirectoryState(Category);
+
+    /// <summary>The shown label texts under <paramref name="root"/>, as a player reads them.</summary>
+    public static List<string> TextsUnder(SceneObject root) =>
+        [.. root.SelfAndDescendants().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Text>()).Where(t => t is { IsActiveAndEnabled: true } && t.Content.Length > 0).Select(t => t!.Content)];
 
     public void Dispose() => Boot.Dispose();
 }

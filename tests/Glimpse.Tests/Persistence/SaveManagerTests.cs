@@ -391,13 +391,13 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_record_hash_follows_the_coins_and_the_list_identity()
+    public void A_record_keeps_its_hash_while_its_progress_grows_so_a_set_still_finds_it()
     {
-        var shared = new List<LevelInfo>();
-        var x = new DataToSave(5) { levelsInfo = shared };
-        var y = x;
-        Assert.Equal(x.GetHashCode(), y.GetHashCode());
-        Assert.NotEqual(x.GetHashCode(), new DataToSave(5).GetHashCode());
-        Assert.True(new DataToSave(1).ads);
+        var record = new DataToSave(5);
+        var seen = new HashSet<DataToSave> { record };
+
+        record.levelsInfo!.Add(new LevelInfo { directoryName = "a", currentLevel = 3 });
+
+        Assert.Contains(record, seen);
     }
 }

@@ -52,10 +52,12 @@ public sealed class RemoteContentTests
     }
 
     [Fact]
-    public async Task A_second_start_fetches_the_records_again_and_takes_the_pictures_from_the_machine()
+    public async Task A_second_start_fetches_the_records_again_takes_the_pictures_from_the_machine_and_clears_what_a_killed_write_left()
     {
         await using var remote = await RemoteGame.StartAsync(Animals());
         using (var first = remote.StartGame()) Assert.True(first.RunLoading());
+        var leftover = Path.Combine(remote.Downloads, "content", "animals", $".2.png.{Guid.NewGuid():N}.tmp");
+        File.WriteAllBytes(leftover, [0x89, 0x50]);
 
         using var second = remote.StartGame();
         Assert.True(second.RunLoading());
@@ -63,6 +65,7 @@ public sealed class RemoteContentTests
         Assert.Equal(1, remote.Host.Gets(FirstPicture));
         Assert.Equal(2, remote.Host.Gets(SettingsArchive));
         Assert.Equal(2, remote.Host.Gets(TextsArchive));
+        Assert.False(File.Exists(leftover));
     }
 
     [Fact]
@@ -214,6 +217,23 @@ public sealed class RemoteContentTests
         second.Host.RunUntil(() => fetch.state == ProcessingState.complete, 120, "the four pictures");
         var names = fetch.result!.payload.Select(sprite => sprite!.Name).ToList();
         Assert.Equal(["1", "1_2", "1_3", "1_4"], names);
+    }
+
+    [Fact]
+    public async Task A_fetch_of_four_pictures_with_one_failing_fails_whole_even_with_every_picture_saved_before()
+    {
+        await using var remote = await RemoteGame.StartAsync(Animals(GameMode.FourImages));
+        using var start = remote.StartGame();
+        Assert.True(start.RunLoading());
+        remote.Host.Break("/Downloads/content/animals/1_3.png", HostFault.NotFound);
+
+        var level = start.Controller.Categories![0].currentLevel;
+        var fetch = start.Resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: false);
+        start.Host.RunUntil(() => fetch.state == ProcessingState.complete, 120, "the four pictures");
+
+        Assert.Null(fetch.result);
+        // It stops at the failing picture.
+        Assert.Equal(1, remote.Host.Gets("/Downloads/content/animals/1_4.png"));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ internal static class SoundSynthesizer
     public static IReadOnlyList<string> Names { get; } =
     [
         "blup", "menus", "coins", "delete", "error", "finish", "firework",
-        "pixelate", "rain", "start", "startAim", "trill", "wrong", "music",
+        "pixelate", "rain", "start", "startAim", "trill", "wrong", "shot", "miss", "music",
     ];
 
     /// <summary>
@@ -36,6 +36,8 @@ internal static class SoundSynthesizer
         "startAim" => StartAim(),
         "trill" => Trill(),
         "wrong" => Wrong(),
+        "shot" => Shot(),
+        "miss" => Miss(),
         "music" => MusicLoop.Make(SampleRate),
         _ => throw new ArgumentException($"No sound is made under the name \"{name}\".", nameof(name)),
     };
@@ -152,6 +154,40 @@ internal static class SoundSynthesizer
             phase += 2 * Math.PI * frequency / SampleRate;
             if (i % 6 == 0) held = Math.Round(Square(phase) * 4) / 4;
             buffer[i] = (float)(held * Envelope(t, 0.005, 0.32) * 0.3);
+        }
+        return buffer;
+    }
+
+    // A sharp crack over a short low thump: a plank knocked away.
+    private static float[] Shot()
+    {
+        var buffer = Buffer(0.3);
+        var noise = new Random(53);
+        var phase = 0.0;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = Time(i);
+            var crack = (noise.NextDouble() * 2 - 1) * Math.Exp(-t * 38);
+            phase += 2 * Math.PI * (140 - 60 * t) / SampleRate;
+            var thump = Math.Sin(phase) * Math.Exp(-t * 16);
+            buffer[i] = (float)((0.7 * crack + 0.6 * thump) * Envelope(t, 0.002, 0.3));
+        }
+        return buffer;
+    }
+
+    // A dull knock on wood: the shot found no plank left there.
+    private static float[] Miss()
+    {
+        var buffer = Buffer(0.22);
+        var noise = new Random(59);
+        var phase = 0.0;
+        var low = 0.0;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = Time(i);
+            phase += 2 * Math.PI * (220 - 160 * t) / SampleRate;
+            low += 0.2 * ((noise.NextDouble() * 2 - 1) - low);
+            buffer[i] = (float)((Math.Sin(phase) * 0.6 + low * 0.5) * Math.Exp(-t * 22) * Envelope(t, 0.003, 0.22));
         }
         return buffer;
     }

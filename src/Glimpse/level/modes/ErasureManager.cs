@@ -22,8 +22,8 @@ namespace Glimpse.Play.Modes;
 /// </summary>
 public sealed class ErasureManager : LevelMode, IAutomationState
 {
-    public const string ShaderName = "AlphaMask";
-    public const string AlphaTexture = "_Alpha";
+    public const string ShaderName = ShaderNames.AlphaMask;
+    public const string AlphaTexture = ShaderNames.Alpha;
     public const string HuskTemplate = "Husk";
     public const string SpatulaTemplate = "Spatula";
     public const string FilmName = "ScratchFilm";
@@ -103,7 +103,7 @@ public sealed class ErasureManager : LevelMode, IAutomationState
         spatula = Runtime.Templates.Instantiate(SpatulaTemplate, Owner.Parent);
         spatula?.SetActive(false);
 
-        penTexture = settings.pen ?? ScratchTemplates.DefaultPen();
+        penTexture = settings.pen ??= LoadPen(settings.penPath) ?? ScratchTemplates.DefaultPen();
         maskTexture = LoadMask(data.maskPath, data.directoryName) ?? new Texture2D(imageWidth, imageHeight, null, "scratch mask");
         maskTexture.Smooth = true;
         _film = ScratchFilm.ForPicture(maskTexture, penTexture);
@@ -115,6 +115,21 @@ public sealed class ErasureManager : LevelMode, IAutomationState
         LevelStateController.OnDataSave += SavePNG;
         _subscribed = true;
         StartTask(WaitForPicture());
+    }
+
+    // The settings name the brush by its packaged path; a missing or broken one is said once and replaced.
+    private Texture2D? LoadPen(string? packagedPath)
+    {
+        if (string.IsNullOrWhiteSpace(packagedPath)) return null;
+        try
+        {
+            return Runtime.Resources.LoadTexture(packagedPath);
+        }
+        catch (Exception ex) when (ex is Engine.Content.ResourceNotFoundException or Engine.Content.ResourceReadException or ArgumentException)
+        {
+            Log.Warning($"The scratch brush \"{packagedPath}\" cannot be read ({ex.Message}); a round brush stands in.");
+            return null;
+        }
     }
 
     private Texture2D? LoadMask(string? storedPath, string? folder)

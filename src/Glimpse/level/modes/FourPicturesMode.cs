@@ -10,6 +10,8 @@ public sealed class FourPicturesMode : LevelMode, IAutomationState
 {
     public FourImagesManager? grid;
 
+    public override bool HoldsBackKey => ZoomImage.IsOpenOrJustClosed(Runtime);
+
     public override bool Plays(Level level) => level.gameType == GameMode.FourImages;
 
     public override void OnStart(LevelInfo data)

@@ -20,6 +20,12 @@ public abstract class LevelMode : Component
     /// <summary>True for the component that takes the answer instead of the letter board (multiple choice).</summary>
     public virtual bool AnswersLevel => false;
 
+    /// <summary>
+    /// True while the back key belongs to this mode (a running crosshair, a zoomed picture) and on
+    /// the frame it used it, so the level screen does not open its menu on the same press.
+    /// </summary>
+    public virtual bool HoldsBackKey => false;
+
     /// <summary>Starts the level; <paramref name="data"/> holds the help bought before, to replay.</summary>
     public abstract void OnStart(LevelInfo data);
 

@@ -18,9 +18,9 @@ namespace Glimpse.Play.Modes;
 /// </summary>
 public sealed class PixelManager : LevelMode, IAutomationState
 {
-    public const string ShaderName = "Pixelate";
-    public const string PixelCountU = "_PixelCountU";
-    public const string PixelCountV = "_PixelCountV";
+    public const string ShaderName = ShaderNames.Pixelate;
+    public const string PixelCountU = ShaderNames.PixelCountU;
+    public const string PixelCountV = ShaderNames.PixelCountV;
 
     public Material? pixelMaterial;
     public int pixelateFirst;
@@ -71,6 +71,7 @@ public sealed class PixelManager : LevelMode, IAutomationState
             action.OnClick.RemoveAllListeners();
             action.OnClick.AddListener(OnActionClick);
         }
+        if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Pixelate;
         if (frontendController?.actionPrice is { } price)
             Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.pixelate).ToString(CultureInfo.InvariantCulture));
         StartTask(Init());

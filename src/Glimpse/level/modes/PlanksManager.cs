@@ -47,6 +47,9 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     private SceneObject? _grid;
     private bool _boundsReady;
+    private long _stoppedOnFrame = -1;
+
+    public override bool HoldsBackKey => isAiming || _stoppedOnFrame == Runtime.Time.FrameCount;
 
     public override bool Plays(Level level) => level.gameType == GameMode.Planks;
 
@@ -66,6 +69,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 action.OnClick.RemoveAllListeners();
                 action.OnClick.AddListener(HandleAimButton);
             }
+            if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Aim;
             if (frontendController?.actionPrice is { } price)
                 Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.plank).ToString(CultureInfo.InvariantCulture));
         }
@@ -109,6 +113,8 @@ public sealed class PlanksManager : LevelMode, IAutomationState
                 image.RaycastTarget = disableAiming;
             }
             var button = plank.GetComponent<Button>() ?? plank.AddComponent<Button>();
+            // With aiming the planks take no taps, and must not look faded for it.
+            if (!disableAiming) button.Transition = ButtonTransition.None;
             var number = i;
             button.OnClick.AddListener(() => HitPlank(number));
             button.Interactable = disableAiming;
@@ -154,6 +160,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
             return;
         }
         if (!disableAiming && (input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.Enter))) HandleAimButton();
+        if (isAiming) PulseIcon();
     }
 
     public void StartAiming()
@@ -185,6 +192,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
 
     public void StopAiming()
     {
+        _stoppedOnFrame = Runtime.Time.FrameCount;
         isAiming = false;
         aimGo?.Destroy();
         aimGo = null;
@@ -256,10 +264,21 @@ public sealed class PlanksManager : LevelMode, IAutomationState
         if (!obj.IsDestroyed) obj.Destroy();
     }
 
+    // The icon's animator loops while aiming; an icon without that state pulses here instead.
     private void SetLooping(bool looping)
     {
         var animator = actionIcon?.GetComponent<Animator>() ?? actionIcon?.Owner.Parent?.GetComponent<Animator>();
-        animator?.SetBool(LoopingBool, looping);
+        if (animator?.Controller?.Parameters.ContainsKey(LoopingBool) == true) animator.SetBool(LoopingBool, looping);
+        else if (!looping && actionIcon != null) actionIcon.Transform.LocalScale = Vector2.One;
+    }
+
+    private void PulseIcon()
+    {
+        if (actionIcon == null) return;
+        var animator = actionIcon.GetComponent<Animator>() ?? actionIcon.Owner.Parent?.GetComponent<Animator>();
+        if (animator?.Controller?.Parameters.ContainsKey(LoopingBool) == true) return;
+        var s = 1f + 0.1f * MathF.Sin((float)Runtime.Time.Time * MathF.PI * 4f);
+        actionIcon.Transform.LocalScale = new Vector2(s, s);
     }
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()

@@ -12,14 +12,17 @@ public static class AdsEntryPoints
     public static bool Shown(GameController? controller) =>
         controller is { IsSettingsReady: true } && controller.AnyAds && HasAdsController(controller);
 
-    // The ads controller comes with the ads; until a build has one, no entry point shows.
     private static bool HasAdsController(GameController controller) =>
-        controller.Owner.Components.Any(component => component.GetType().Name == "AdsController");
+        controller.ads is { State: not Engine.Scene.ComponentState.Destroyed };
 
     /// <summary>Whether the ads provider asks for a privacy-options entry.</summary>
-    public static bool PrivacyOptionsRequired(GameController? controller) => false;
+    public static bool PrivacyOptionsRequired(GameController? controller) => controller?.ads is { privacyBtn: true };
 
     /// <summary>Shows the ads provider's privacy options; reports an error text, or null when it opened.</summary>
-    public static void ShowPrivacyOptions(GameController? controller, Action<string?> completed) =>
-        completed("there is no ads controller");
+    public static void ShowPrivacyOptions(GameController? controller, Action<string?> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        if (controller?.ads is { } ads) ads.ShowPrivacyOptionsForm(completed);
+        else completed("there is no ads controller");
+    }
 }

@@ -11,11 +11,19 @@ namespace Glimpse.UI;
 /// </summary>
 public static class CoinsOffer
 {
-    public static void Open() => Show(null);
+    /// <summary>The coin buttons: the coins offer, with its rewarded video when ads are on.</summary>
+    public static void Open() => GameController.Instance?.popup?.Open<MonetizationPopup>(ThemeColorEnum.Decorative);
 
-    /// <summary>After a hint the purse could not pay for.</summary>
-    public static void OfferFor(Hint hint) =>
+    /// <summary>After a hint the purse could not pay for: the video offer when there is one, else what the hint costs.</summary>
+    public static void OfferFor(Hint hint)
+    {
+        if (AdsEntryPoints.Shown(GameController.Instance))
+        {
+            Open();
+            return;
+        }
         Show(LevelStateController.hintsCost.TryGetValue(hint, out var price) ? price : null);
+    }
 
     public static string Message(int coins, int? price)
     {

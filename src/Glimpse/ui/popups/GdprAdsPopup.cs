@@ -21,11 +21,6 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
     /// <summary>Raised with the choice (true: non-personalized ads) whenever the player answers.</summary>
     public static event Action<bool>? Answered;
 
-    /// <summary>
-    /// Stores the choice. The ads controller, when the game has one, takes this over so its
-    /// requests follow the choice; by default the choice goes to "gdpr" and the settings.
-    /// </summary>
-    public static Action<bool> ApplyChoice { get; set; } = StoreChoice;
 
     public LocalizationItemType title => LocalizationItemType.ads_settings;
 
@@ -42,7 +37,7 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
     private void Answer(bool nonPersonalized)
     {
         SoundsController.instance?.PlaySound("menus");
-        ApplyChoice(nonPersonalized);
+        StoreChoice(nonPersonalized);
         Mark(nonPersonalized);
         Answered?.Invoke(nonPersonalized);
         var popups = GameController.Instance?.popup;
@@ -56,8 +51,14 @@ public sealed class GdprAdsPopup : Component, IGenericPopup
         yes?.GetComponent<SpriteColor>()?.ChangeColor(nonPersonalized ? ThemeColorEnum.Primary : ThemeColorEnum.Secondary);
     }
 
+    // Through the ads controller when there is one, so its requests follow the choice at once.
     private static void StoreChoice(bool nonPersonalized)
     {
+        if (GameController.Instance?.ads is { } ads)
+        {
+            ads.SetNPA(nonPersonalized);
+            return;
+        }
         var runtime = Engine.Runtime.GameRuntime.Current;
         runtime.Preferences.SetInt(NonPersonalizedKey, nonPersonalized ? 1 : 0);
         runtime.Preferences.Save();

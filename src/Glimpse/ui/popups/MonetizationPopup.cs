@@ -23,8 +23,11 @@ public sealed class MonetizationPopup : Component, IGenericPopup
     {
         var page = PopupLayout.Page(parent, nameof(MonetizationPopup));
         PopupLayout.Paragraph(page, "Text", LocalizationItemType.about_text, 42f);
-        var watch = PopupLayout.MenuRow(page, "WatchAd", ThemeColorEnum.Decorative, LocalizationItemType.watch_a_video, MenuIcons.Video);
-        page.AddComponent(new MonetizationPopup { watchAd = watch });
+        var row = new SceneObject("WatchAd", page);
+        row.AddComponent(new LayoutElement { PreferredHeight = PopupLayout.ButtonHeight + Spacing.S });
+        var watch = Ads.RewardedButtonView.Build(row, "Button", System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(PopupLayout.ContentWidth - 2 * Spacing.M, PopupLayout.ButtonHeight));
+        page.AddComponent(new MonetizationPopup { watchAd = watch.GetComponent<Button>() });
         return page;
     }
 }

@@ -30,6 +30,7 @@ public static class PopupCatalogue
         Add<MonetizationPopup>(templates, MonetizationPopup.BuildTemplate);
         Add<AboutPopup>(templates, AboutPopup.BuildTemplate);
         Add<SuggetGPGamesPopup>(templates, SuggetGPGamesPopup.BuildTemplate);
+        Add<QuitPopup>(templates, QuitPopup.BuildTemplate);
         Add<MessagePopup>(templates, MessagePopup.BuildTemplate);
         var languageRow = templates.Register(LanguagesPopup.RowTemplate, LanguagesPopup.BuildRow);
         Add<LanguagesPopup>(templates, parent => LanguagesPopup.BuildTemplate(parent, languageRow));

@@ -8,8 +8,8 @@ namespace Glimpse.UI;
 
 /// <summary>
 /// The suggestion to keep the progress in the cloud. "Yes" compares with the cloud copy now (and
-/// offers it when it differs); either answer stops the suggestion ("gpgames" = 1). Offered only
-/// when the build keeps cloud saves.
+/// offers it when it differs); either answer stops the suggestion ("gpgames" = 1). It is meant to be
+/// offered only when the build keeps cloud saves (<see cref="IsOffered"/>).
 /// </summary>
 public sealed class SuggetGPGamesPopup : Component, IGenericPopup
 {
@@ -25,11 +25,11 @@ public sealed class SuggetGPGamesPopup : Component, IGenericPopup
 
     public void OnOpen()
     {
+        // Opened without a cloud to keep the save in, it can only be declined.
         if (!IsOffered(GameController.Instance))
         {
-            Log.Info("The cloud-save suggestion is not offered: this build keeps no cloud saves.");
-            GameController.Instance?.popup?.Close();
-            return;
+            Log.Warning("The cloud-save suggestion was opened, but this build keeps no cloud saves; it can only be declined.");
+            yes?.Owner.SetActive(false);
         }
         yes?.OnClick.AddListener(() => Answer(sync: true));
         no?.OnClick.AddListener(() => Answer(sync: false));

@@ -1,0 +1,184 @@
+using System.Text.Json.Nodes;
+using Glimpse.Ads;
+using Glimpse.Engine.Scene;
+using Glimpse.Play;
+using Glimpse.Platform;
+using Glimpse.Tests.Boot;
+using Glimpse.UI;
+
+namespace Glimpse.Tests.Ads;
+
+/// <summary>The ads in the game as the player meets them, on the shipped pack with its house ads.</summary>
+public class GameAdsFlowTests
+{
+    private static BootHost Boot(Action<string>? changePack = null, Action<string>? prepareData = null)
+    {
+        var boot = new BootHost(changePack, prepareData, services: new GameServices { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk() });
+        boot.RunUntilLoadingScreenCloses();
+        boot.Host.RunFrames(5);
+        return boot;
+    }
+
+    private static void AdsOff(string pack)
+    {
+        var path = Path.Combine(pack, "details/settings/Game.json");
+        var settings = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        settings["adMob"] = false;
+        settings["zintraAds"] = false;
+        File.WriteAllText(path, settings.ToJsonString());
+    }
+
+    private static HouseAdScreen? AdScreen(BootHost boot) => boot.Host.Runtime.FindComponent<HouseAdScreen>();
+
+    private static T? Live<T>(BootHost boot) where T : Engine.Scene.Component =>
+        boot.Host.Runtime.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null);
+
+    /// <summary>Opens the coins offer over whatever the start showed (the language choice of a first start).</summary>
+    private static void OpenCoinsOffer(BootHost boot)
+    {
+        while (boot.Popup is { isOpened: true } open)
+        {
+            open.Close();
+            boot.Host.RunFrames(2);
+        }
+        CoinsOffer.Open();
+        boot.Host.RunFrames(3);
+        Assert.NotNull(boot.PopupPage<MonetizationPopup>());
+    }
+
+    private static void StartLevels(BootHost boot, string category = "animals")
+    {
+        Assert.True(boot.Controller.PlayCategory(category));
+        WaitForLevel(boot);
+    }
+
+    private static void WaitForLevel(BootHost boot) =>
+        boot.Host.RunUntil(() => Live<LevelFrontendController>(boot) != null && LevelStateController.IsLevelReady && !LevelStateController.isPaused, 600, "the level to start");
+
+    /// <summary>Types the answer of the level on the keyboard and waits for the win popup.</summary>
+    private static WinPopup Solve(BootHost boot)
+    {
+        boot.Host.TypeText(LevelStateController.currentLevel.rightAnswer!.Replace(" ", "", StringComparison.Ordinal));
+        boot.Host.RunUntil(() => Live<WinPopup>(boot) != null, 600, "the win popup");
+        boot.Host.RunFrames(5);
+        return Live<WinPopup>(boot)!;
+    }
+
+    private static void Continue(BootHost boot, WinPopup popup)
+    {
+        boot.Click(popup.continueButton!.Owner);
+        boot.Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void The_coins_offer_pays_for_a_house_video_watched_to_the_end_and_then_rests_across_a_restart()
+    {
+        string prefs;
+        DateTime end;
+        using (var boot = Boot())
+        {
+            var coins = boot.Controller.GetCoinsCount();
+            OpenCoinsOffer(boot);
+            var button = Live<RewardedAdButton>(boot)!;
+            Assert.Contains("Get 100 coins", boot.VisibleTexts());
+
+            boot.Click(button.Owner);
+            boot.Host.RunFrames(3);
+            Assert.Contains("Reward in 15", boot.VisibleTexts());
+            boot.Host.AdvanceSeconds(15.2);
+            Assert.Equal(coins + 100, boot.Controller.GetCoinsCount());
+            boot.Click(AdScreen(boot)!.CloseButton);
+            boot.Host.RunFrames(3);
+
+            Assert.Null(AdScreen(boot));
+            Assert.False(button.adButton!.Interactable);
+            Assert.Contains("02:00", boot.VisibleTexts());
+            boot.Host.AdvanceSeconds(10);
+            Assert.Contains("01:50", boot.VisibleTexts());
+            prefs = File.ReadAllText(Path.Combine(boot.DataFolder, Engine.Storage.Preferences.FileName));
+            end = DateTimeOffset.ParseExact(boot.Host.Runtime.Preferences.GetString("endTime"), "o", null).UtcDateTime;
+        }
+
+        // The next start is the same player, with 100 seconds of the rest still to go.
+        using var again = Boot(prepareData: data => File.WriteAllText(Path.Combine(data, Engine.Storage.Preferences.FileName), prefs));
+        again.Host.Clock.SetCalendarTime(end.AddSeconds(-100));
+        OpenCoinsOffer(again);
+        var resumed = Live<RewardedAdButton>(again)!;
+        Assert.False(resumed.adButton!.Interactable);
+        Assert.Equal("01:40", resumed.Timeformat);
+    }
+
+    [Fact]
+    public void The_win_popup_multiplies_the_reward_of_a_level_for_a_watched_video()
+    {
+        using var boot = Boot();
+        StartLevels(boot);
+        var reward = LevelStateController.currentLevel.reward > 0 ? LevelStateController.currentLevel.reward : boot.Controller.DefaultWinReward;
+        var popup = Solve(boot);
+        var coins = boot.Controller.GetCoinsCount();
+        var multiply = popup.multiplyCoins!;
+        Assert.True(multiply.Owner.ActiveInHierarchy);
+        Assert.Contains("3X", boot.VisibleTexts());
+
+        boot.Click(multiply.Owner);
+        boot.Host.AdvanceSeconds(15.2);
+        boot.Click(AdScreen(boot)!.CloseButton);
+        boot.Host.RunFrames(3);
+
+        Assert.Equal(coins + 2 * reward, boot.Controller.GetCoinsCount());
+        Assert.Contains("+" + 3 * reward, boot.VisibleTexts());
+        Assert.False(multiply.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_banner_sits_under_the_level_and_an_interstitial_card_follows_every_fifth_level()
+    {
+        using var boot = Boot();
+        StartLevels(boot);
+        boot.Host.RunUntil(() => boot.Host.Runtime.FindComponent<HouseBannerStrip>() != null, 120, "the banner");
+        Assert.True(boot.Host.Runtime.FindComponent<GameSceneCanvasBehavior>()!.shifted);
+
+        var cards = new List<int>();
+        for (var level = 1; level <= 6; level++)
+        {
+            Assert.Equal(level, LevelStateController.currentLevel.index);
+            var popup = Solve(boot);
+            Assert.Null(boot.Host.Runtime.FindComponent<HouseBannerStrip>());
+            Continue(boot, popup);
+            if (AdScreen(boot) is { } card)
+            {
+                cards.Add(level);
+                Assert.Equal(HouseAdScreen.Mode.Interstitial, card.Kind);
+                boot.Host.AdvanceSeconds(3.2);
+                boot.Click(card.CloseButton);
+            }
+            WaitForLevel(boot);
+        }
+
+        Assert.Equal([5], cards);
+    }
+
+    [Fact]
+    public void With_ads_off_in_the_settings_no_ad_entry_point_shows()
+    {
+        using var boot = Boot(AdsOff);
+        Assert.Null(boot.Controller.ads);
+        OpenCoinsOffer(boot);
+        Assert.Null(Live<RewardedAdButton>(boot));
+        boot.Popup!.Close();
+        boot.Host.RunFrames(2);
+
+        StartLevels(boot);
+        Assert.Null(Live<RewardedAdButton>(boot));
+        for (var level = 1; level <= 5; level++)
+        {
+            var popup = Solve(boot);
+            Assert.False(popup.multiplyCoins!.Owner.ActiveInHierarchy);
+            Continue(boot, popup);
+            Assert.Null(AdScreen(boot));
+            WaitForLevel(boot);
+        }
+        Assert.Null(boot.Host.Runtime.FindComponent<HouseBannerStrip>());
+        Assert.Null(Live<MultiplyCoinsButton>(boot));
+    }
+}
