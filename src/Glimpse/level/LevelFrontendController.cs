@@ -190,6 +190,8 @@ public sealed class LevelFrontendController : Component, IAutomationState
     /// <summary>The simple in-game layout: the top bar's own buttons give way to the level number and two button groups.</summary>
     public void ActivateSimpleMenu(bool taskShift)
     {
+        // A screen built without the simple menu keeps its top bar, or it would have no menu, hints or coins left.
+        if (menuActions == null && coinsActions == null) return;
         if (topMenu != null)
             foreach (var child in topMenu.Children) child.SetActive(false);
         taskLevel?.Owner.Parent?.SetActive(true);
