@@ -353,7 +353,7 @@ public static class GameScene
         answer.MaxFontSize = 76f;
         var costObject = Child(card, "Cost", new Vector2(0, -330), new Vector2(420, 100));
         CoinIcon(costObject, new Vector2(-110, 0), 84f);
-        var cost = AddText(Child(costObject, "Text", new Vector2(50, 0), new Vector2(260, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
+        var cost = AddText(Child(costObject, "Text", new Vector2(80, 0), new Vector2(240, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
         cost.Alignment = TextAnchor.MiddleLeft;
 
         // The level's description: an info button beside the coins that opens the text in its place.

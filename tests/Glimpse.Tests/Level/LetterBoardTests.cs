@@ -146,9 +146,9 @@ public sealed class LetterBoardTests
     }
 
     [Theory]
-    [InlineData("russian", "Лев", "лев")]
-    [InlineData("arabic", "أسد", "أسد")]
-    public void Letters_typed_on_any_keyboard_press_the_tiles_of_their_letter(string language, string answer, string typed)
+    [InlineData("russian", "Лев", "лев", false)]
+    [InlineData("arabic", "أسد", "أسد", true)]
+    public void Letters_typed_on_any_keyboard_press_the_tiles_of_their_letter_and_fill_the_fields_in_reading_order(string language, string answer, string typed, bool fromTheRight)
     {
         using var level = new LevelHost(pack => pack.Answers("animals", language, answer), prepareData: data => File.WriteAllText(
             Path.Combine(data, "prefs.json"), "{\"language\": \"" + language + "\", \"lang_chosen\": 1}"));
@@ -159,6 +159,9 @@ public sealed class LetterBoardTests
 
         Assert.Equal(answer.ToUpperInvariant(), level.FieldText);
         Assert.True(LevelFrontendController.levelCompleted);
+        var firstX = Engine.Hosting.HeadlessHost.CanvasCentreOf(level.Fields[0].Owner).X;
+        var lastX = Engine.Hosting.HeadlessHost.CanvasCentreOf(level.Fields[^1].Owner).X;
+        Assert.Equal(fromTheRight, firstX > lastX);
     }
 
     [Fact]

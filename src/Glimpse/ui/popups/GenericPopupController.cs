@@ -167,7 +167,7 @@ public sealed class GenericPopupController : Component
 
     public override void Update()
     {
-        if (isOpened && canBeClosed && Runtime.Input.IsKeyPressed(Key.Escape)) Close();
+        if (isOpened && canBeClosed && Runtime.Input.IsKeyPressed(Key.Escape) && !Platform.HouseAdScreen.IsShowing(Runtime)) Close();
     }
 
     /// <summary>True while the frame of an open popup is still on screen (a scene change takes it away).</summary>
