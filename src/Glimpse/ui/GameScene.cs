@@ -330,7 +330,7 @@ public static class GameScene
         var root = Filling(popups, "WinPopup");
         AddImage(root, Shade);
 
-        var card = Child(root, "WinCanvas", new Vector2(0, -20), new Vector2(900, 1300));
+        var card = Child(root, "WinCanvas", new Vector2(0, -30), new Vector2(900, 1340));
         card.AddComponent<CanvasGroup>();
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         var character = Child(card, "WinMan", new Vector2(0, 650), new Vector2(200, 200));
@@ -347,27 +347,27 @@ public static class GameScene
         AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
         noImageBack.SetActive(false);
 
-        var answer = AddText(Child(card, "Answer", new Vector2(0, -225), new Vector2(860, 110)), "", 76f, Ink);
+        var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
         answer.BestFit = true;
         answer.MinFontSize = 30f;
         answer.MaxFontSize = 76f;
-        var costObject = Child(card, "Cost", new Vector2(0, -330), new Vector2(420, 100));
+        var costObject = Child(card, "Cost", new Vector2(0, -305), new Vector2(420, 100));
         CoinIcon(costObject, new Vector2(-110, 0), 84f);
         var cost = AddText(Child(costObject, "Text", new Vector2(80, 0), new Vector2(240, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
         cost.Alignment = TextAnchor.MiddleLeft;
 
         // The level's description: an info button beside the coins that opens the text in its place.
-        var description = AddIconButton(Child(card, "DescriptionButton", new Vector2(330, -330), new Vector2(110, 110)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
-        var descriptionPanel = Child(card, "Description", new Vector2(0, -430), new Vector2(860, 110));
+        var description = AddIconButton(Child(card, "DescriptionButton", new Vector2(330, -305), new Vector2(110, 110)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
+        var descriptionPanel = Child(card, "Description", new Vector2(0, -420), new Vector2(860, 110));
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
 
-        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -440), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
+        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -420), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
         multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
         multiply.Owner.AddComponent(new Ads.MultiplyCoinsButton { multiplayer = MultiplierBadge(multiply.Owner), costLabel = cost });
         multiply.Owner.SetActive(false);
 
-        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -560), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
+        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
         next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         AddPressAnimation(next.Owner);
 
