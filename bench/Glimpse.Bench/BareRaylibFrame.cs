@@ -12,16 +12,16 @@ using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 namespace Glimpse.Bench;
 
 /// <summary>
-/// The baseline of the frame benchmarks: one draw list of the game turned, once, into plain Raylib
-/// calls (rectangles, pictures with the same two material shaders, texts) with everything worked
-/// out in advance, so drawing it costs only Raylib's own work.
+/// A frame of the game drawn with Raylib's own calls and nothing else: the rectangles, pictures
+/// (the material shaders included) and texts of a draw list, worked out once in advance. It is the
+/// baseline the frame benchmarks compare the engine layer against.
 /// </summary>
 public sealed class BareRaylibFrame : IDisposable
 {
     private readonly List<Action> _bareDraws = [];
     private readonly Dictionary<EngineTexture, Texture2D> _bareTextures = new(ReferenceEqualityComparer.Instance);
-    private readonly MaterialShaders _shaders;
     private readonly Letterbox _letterbox;
+    private readonly MaterialShaders _shaders;
     private Font _latinFont;
     private Font _arabicFont;
 

@@ -17,21 +17,30 @@ public class GalleryFrameBench
 {
     private BenchWindow _window = null!;
 
+    // The bare loop's copy of the same frame.
+    private BareRaylibFrame _bare = null!;
+
     [GlobalSetup]
     public void Setup()
     {
-        _window = new BenchWindow();
-        GlimpseGame.Start(_window.Host.Runtime, startOnGallery: true);
-        _window.Host.RunFrames(3);
-        _window.TakeBareFrame();
+        _window = BenchWindow.Open(host =>
+        {
+            GlimpseGame.Start(host.Runtime, startOnGallery: true);
+            host.RunFrames(3);
+        });
+        _bare = new BareRaylibFrame(_window.BuildDrawList(), _window.Letterbox, _window.Shaders);
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylib() => _window.Bare!.Draw();
+    public void BareRaylib() => _bare.Draw();
 
     [Benchmark]
-    public void GalleryFrame() => _window.GameFrame();
+    public void GalleryFrame() => _window.Frame();
 
     [GlobalCleanup]
-    public void Cleanup() => _window.Dispose();
+    public void Cleanup()
+    {
+        _bare.Dispose();
+        _window.Dispose();
+    }
 }

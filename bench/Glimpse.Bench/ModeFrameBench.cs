@@ -15,6 +15,7 @@ namespace Glimpse.Bench;
 public class ModeFrameBench
 {
     private BenchWindow _window = null!;
+    private BareRaylibFrame _bare = null!;
 
     [Params("fruits", "sea", "food", "themes", "flags")]
     public string Category { get; set; } = "fruits";
@@ -22,22 +23,27 @@ public class ModeFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _window = new BenchWindow();
-        var host = _window.Host;
-        GlimpseGame.Start(host.Runtime);
-        host.RunUntil(() => GameController.Instance is { IsDataReady: true, LoadingScreenClosed: true }, 900, "the game to load");
-        if (!GameController.Instance!.PlayCategory(Category)) throw new InvalidOperationException($"Cannot play {Category}.");
-        host.RunUntil(() => host.Runtime.FindComponent<LevelFrontendController>() is { IsImageReady: true } && !LevelStateController.isPaused, 900, "the level");
-        host.AdvanceSeconds(3); // the tutorial hint comes in and stays
-        _window.TakeBareFrame();
+        _window = BenchWindow.Open(host =>
+        {
+            GlimpseGame.Start(host.Runtime);
+            host.RunUntil(() => GameController.Instance is { IsDataReady: true, LoadingScreenClosed: true }, 1200, "the game to load");
+            if (!GameController.Instance!.PlayCategory(Category)) throw new InvalidOperationException($"Cannot play {Category}.");
+            host.RunUntil(() => host.Runtime.FindComponent<LevelFrontendController>() is { IsImageReady: true } && !LevelStateController.isPaused, 900, "the level");
+            host.AdvanceSeconds(3); // the tutorial hint comes in and stays
+        });
+        _bare = new BareRaylibFrame(_window.BuildDrawList(), _window.Letterbox, _window.Shaders);
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylib() => _window.Bare!.Draw();
+    public void BareRaylib() => _bare.Draw();
 
     [Benchmark]
-    public void LevelFrame() => _window.GameFrame();
+    public void LevelFrame() => _window.Frame();
 
     [GlobalCleanup]
-    public void Cleanup() => _window.Dispose();
+    public void Cleanup()
+    {
+        _bare.Dispose();
+        _window.Dispose();
+    }
 }

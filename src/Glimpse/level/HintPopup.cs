@@ -152,8 +152,11 @@ public sealed class HintPopup : Component
 
     public override void Update()
     {
-        if (Runtime.Input.IsKeyPressed(Key.Escape)) Hide();
+        // Escape closes the top popup only: a popup of the popup controller over this panel goes first.
+        if (_back.Pressed(Runtime, GameController.Instance?.popup is { IsShowing: true })) Hide();
     }
+
+    private BackKeyGate _back;
 
     public void Hide() => Owner.SetActive(false);
 

@@ -43,8 +43,12 @@ public sealed class LoadingManager : Component, ILoadingStatus
     /// <summary>Batches delivered in one frame at most (a clock that stands still within a frame, as in tests, never ends the budget).</summary>
     public const int MaxBatchesPerFrame = 256;
 
-    /// <summary>Picture batches started ahead of delivery.</summary>
-    public static int PictureBatchesAhead { get; } = Math.Max(8, 4 * Environment.ProcessorCount);
+    /// <summary>
+    /// Picture batches started ahead of delivery: enough that the worker threads always have the
+    /// next pictures to decode while the ones before them are delivered (a batch takes a few frames
+    /// from its start to its delivery).
+    /// </summary>
+    public static int PictureBatchesAhead { get; } = Math.Clamp(16 * Environment.ProcessorCount, 64, MaxBatchesPerFrame);
 
     /// <summary>
     /// One batch a frame and nothing started ahead: the pace before batches could advance within a

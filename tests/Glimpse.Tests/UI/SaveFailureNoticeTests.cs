@@ -1,8 +1,9 @@
 using Glimpse.Core;
+using Glimpse.Tests.Boot;
 using Glimpse.Texts;
 using Glimpse.UI;
 
-namespace Glimpse.Tests.Boot;
+namespace Glimpse.Tests.Screens;
 
 public sealed class SaveFailureNoticeTests
 {
