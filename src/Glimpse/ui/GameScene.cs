@@ -133,6 +133,7 @@ public static class GameScene
             betBox = betBox,
             choseAnAnswerBox = answerBox,
             hintButtons = refs.hintsButton?.Owner,
+            inputActions = inputActions,
             lettersGroup = boardGrid,
         });
 
@@ -153,13 +154,7 @@ public static class GameScene
         AddImage(bar, new Color(0.08f, 0.06f, 0.18f, 0.28f));
         refs.topMenu = bar;
 
-        var menu = Child(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
-        refs.menuButton = AddButton(menu, Paper, ThemeColorEnum.Light, "", 10f, Ink);
-        for (var i = -1; i <= 1; i++)
-        {
-            var line = Child(menu, "Line" + (i + 2), new Vector2(0, i * 24), new Vector2(60, 10));
-            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
-        }
+        refs.menuButton = MenuGlyphButton(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
 
         var badge = Child(bar, "LevelBadge", new Vector2(-150, -2), new Vector2(300, 150));
         var categoryName = AddText(Child(badge, "Category", new Vector2(0, 42), new Vector2(300, 50)), "", 34f, Paper);
@@ -170,23 +165,64 @@ public static class GameScene
         var level = AddText(Child(badge, "Level", new Vector2(0, -22), new Vector2(300, 96)), "", 76f, Paper);
         refs.taskLevel = level;
 
-        var hints = Child(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
-        refs.hintsButton = AddButton(hints, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+        refs.hintsButton = HintGlyphButton(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
+        var (coinsButton, counter) = CoinsPill(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
+        counter.Owner.Tag = Utils.CoinTextTag;
+        refs.topCoinsButton = coinsButton;
 
-        var coins = Child(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
-        coins.AddComponent<Canvas>();
-        refs.topCoinsButton = AddButton(coins, new Color(0.12f, 0.1f, 0.22f, 0.9f), null, "", 10f, Paper);
-        CoinIcon(coins, new Vector2(-88, Spacing.ButtonLip / 2f), 76f);
-        var counter = Child(coins, "CoinText", new Vector2(34, Spacing.ButtonLip / 2f), new Vector2(180, 100));
-        counter.Tag = Utils.CoinTextTag;
-        var count = AddText(counter, "0", 62f, Paper);
+        // The simple layout (the settings' useSimpleMenu, or room made for a banner): the bar's own
+        // buttons give way to two smaller groups at its ends, the level number staying between them.
+        var menuActions = Child(main, "MenuActions", new Vector2(-395, 878), new Vector2(290, 110));
+        refs.menuAction = MenuGlyphButton(menuActions, "MenuAction", new Vector2(-75, 0), new Vector2(120, 104));
+        refs.hintAction = HintGlyphButton(menuActions, "HintAction", new Vector2(70, 0), new Vector2(120, 104));
+        menuActions.SetActive(false);
+        refs.menuActions = menuActions;
+        var coinsActions = Child(main, "CoinsActions", new Vector2(390, 878), new Vector2(260, 110));
+        (refs.coinsAction, refs.balance) = CoinsPill(coinsActions, "CoinsAction", Vector2.Zero, new Vector2(250, 104));
+        coinsActions.SetActive(false);
+        refs.coinsActions = coinsActions;
+        return bar;
+    }
+
+    /// <summary>The in-game menu's button: three bars on a light face.</summary>
+    private static Button MenuGlyphButton(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Paper, ThemeColorEnum.Light, "", 10f, Ink);
+        for (var i = -1; i <= 1; i++)
+        {
+            var line = Child(obj, "Line" + (i + 2), new Vector2(0, i * 24 + Spacing.ButtonLip / 2f), new Vector2(size.X * 0.46f, 10));
+            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
+        }
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The hint popup's button: a question mark on the secondary colour.</summary>
+    private static Button HintGlyphButton(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The coin counter: a dark pill with the coin and the purse, which opens the coins offer.</summary>
+    private static (Button Button, Text Counter) CoinsPill(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        // Its own canvas, so the win popup can lift the counter above itself.
+        obj.AddComponent<Canvas>();
+        var button = AddButton(obj, new Color(0.12f, 0.1f, 0.22f, 0.9f), null, "", 10f, Paper);
+        CoinIcon(obj, new Vector2(-size.X / 2f + 52f, Spacing.ButtonLip / 2f), 76f);
+        var counterObject = Child(obj, "CoinText", new Vector2(34, Spacing.ButtonLip / 2f), new Vector2(size.X - 100f, 100));
+        var count = AddText(counterObject, "0", 62f, Paper);
         count.BestFit = true;
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
-        counter.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
-        refs.balance = count;
-        foreach (var obj in new[] { menu, hints, coins }) AddPressAnimation(obj);
-        return bar;
+        counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        AddPressAnimation(obj);
+        return (button, count);
     }
 
     private static SceneObject BuildPicture(SceneObject main, LevelFrontendController refs)
