@@ -155,6 +155,10 @@ public class GameAdsFlowTests
         StartLevels(boot);
         boot.Host.RunUntil(() => boot.Host.Runtime.FindComponent<HouseBannerStrip>() != null, 120, "the banner");
         Assert.True(boot.Host.Runtime.FindComponent<GameSceneCanvasBehavior>()!.shifted);
+        // Making room for the banner never leaves the player without a hint, menu or coins button.
+        var screen = Live<LevelFrontendController>(boot)!;
+        Assert.All([(screen.hintsButton, screen.hintAction), (screen.menuButton, screen.menuAction), (screen.topCoinsButton, screen.coinsAction)],
+            pair => Assert.True(pair.Item1!.Owner.ActiveInHierarchy || pair.Item2 is { Owner.ActiveInHierarchy: true }));
 
         var cards = new List<int>();
         for (var level = 1; level <= 6; level++)
@@ -174,6 +178,33 @@ public class GameAdsFlowTests
         }
 
         Assert.Equal([5], cards);
+    }
+
+    [Fact]
+    public void With_the_consent_flow_on_the_notice_comes_first_and_the_personalization_answer_marks_every_later_request()
+    {
+        using var boot = Boot(pack =>
+        {
+            var path = Path.Combine(pack, "details/settings/Game.json");
+            var settings = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            settings["GDPRconsent"] = true;
+            File.WriteAllText(path, settings.ToJsonString());
+        });
+        var ads = boot.Controller.ads!;
+        Assert.Null(ads.IsAdMobInitialized);
+        var notice = boot.PopupPage<GdprConfirmPopup>()!.GetComponent<GdprConfirmPopup>()!;
+
+        boot.Click(notice.confirm!.Owner);
+        boot.Host.RunFrames(3);
+        var question = boot.PopupPage<GdprAdsPopup>()!.GetComponent<GdprAdsPopup>()!;
+        boot.Click(question.no!.Owner);
+        boot.Host.RunFrames(3);
+
+        Assert.True(ads.IsAdMobInitialized);
+        Assert.Equal(1, boot.Host.Runtime.Preferences.GetInt("gdpr", 0));
+        Assert.True(boot.Controller.NonpersonalizedAds);
+        Assert.True(ads.GetAdRequest().IsNonPersonalized);
+        Assert.True(ads.privacyBtn);
     }
 
     [Fact]
