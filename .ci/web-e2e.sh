@@ -47,7 +47,9 @@ http {
 CONF
 
 echo "-- nginx on 127.0.0.1:$port"
-nginx -c "$web/nginx.conf" -g 'daemon off;' &
+# /usr/sbin is not on every PATH.
+nginx_bin=$(command -v nginx || echo /usr/sbin/nginx)
+"$nginx_bin" -c "$web/nginx.conf" -g 'daemon off;' &
 nginx_pid=$!
 stop_nginx() {
   if [ -n "${nginx_pid:-}" ] && kill -0 "$nginx_pid" 2>/dev/null; then

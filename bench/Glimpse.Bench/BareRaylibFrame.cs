@@ -12,26 +12,38 @@ using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 namespace Glimpse.Bench;
 
 /// <summary>
-/// A frame of the game turned into plain Raylib calls with everything worked out in advance: the
-/// baseline of the frame benchmarks, drawing the same rectangles, pictures (the two material shaders
-/// included) and texts with Raylib's own calls and nothing else. With <paramref name="sameSampling"/>
-/// the pictures and the font are sampled as the game's renderer samples them (mipmaps, trilinear),
-/// so that only the engine's own work separates the two frames.
+/// A frame of the game drawn with Raylib's own calls and nothing else: the rectangles, pictures
+/// (the material shaders included) and texts of a draw list, worked out once in advance. It is the
+/// baseline the frame benchmarks compare the engine layer against.
 /// </summary>
-internal sealed class BareRaylibFrame(Letterbox letterbox, MaterialShaders shaders, bool sameSampling = false) : IDisposable
+public sealed class BareRaylibFrame : IDisposable
 {
-    private readonly Letterbox _letterbox = letterbox;
-    private readonly MaterialShaders _shaders = shaders;
-    private readonly bool _sameSampling = sameSampling;
     private readonly List<Action> _bareDraws = [];
     private readonly Dictionary<EngineTexture, Texture2D> _bareTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly Letterbox _letterbox;
+    private readonly MaterialShaders _shaders;
+    private readonly bool _sameSampling;
     private Font _latinFont;
     private Font _arabicFont;
 
-    /// <summary>Draws the prepared frame; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// With <paramref name="sameSampling"/> the pictures and the font are sampled as the game's
+    /// renderer samples them (mipmaps, trilinear), so only the engine's own work separates the frames.
+    /// </summary>
+    public BareRaylibFrame(DrawList list, Letterbox letterbox, MaterialShaders shaders, bool sameSampling = false)
+    {
+        _letterbox = letterbox;
+        _shaders = shaders;
+        _sameSampling = sameSampling;
+        PrepareBareFrame(list);
+    }
+
     public void Draw()
     {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
         foreach (var draw in _bareDraws) draw();
+        Raylib.EndDrawing();
     }
 
     public void Dispose()
@@ -41,8 +53,8 @@ internal sealed class BareRaylibFrame(Letterbox letterbox, MaterialShaders shade
         Raylib.UnloadFont(_arabicFont);
     }
 
-    /// <summary>Turns a draw list into plain Raylib calls.</summary>
-    public void Prepare(DrawList list)
+    /// <summary>Turns a draw list into plain Raylib calls with everything worked out in advance.</summary>
+    private void PrepareBareFrame(DrawList list)
     {
         var latinCodepoints = new HashSet<int>();
         var arabicCodepoints = new HashSet<int>();
@@ -145,9 +157,9 @@ internal sealed class BareRaylibFrame(Letterbox letterbox, MaterialShaders shade
         var font = Raylib.LoadFontEx(path, 64, list, list.Length);
         if (_sameSampling)
         {
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
+            var atlas = font.Texture;
+            Raylib.GenTextureMipmaps(ref atlas);
+            font.Texture = atlas;
         }
         Raylib.SetTextureFilter(font.Texture, _sameSampling ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return font;
@@ -158,7 +170,7 @@ internal sealed class BareRaylibFrame(Letterbox letterbox, MaterialShaders shade
         if (_bareTextures.TryGetValue(engineTexture, out var existing)) return existing;
         var texture = GpuUpload.Texture(engineTexture.Pixels, engineTexture.Width, engineTexture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (_sameSampling && engineTexture.Smooth) Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, !engineTexture.Smooth && _sameSampling ? TextureFilter.Point : texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, _sameSampling && !engineTexture.Smooth ? TextureFilter.Point : texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         _bareTextures[engineTexture] = texture;
         return texture;
     }

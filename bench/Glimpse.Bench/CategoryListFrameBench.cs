@@ -92,30 +92,16 @@ public class CategoryListFrameBench
         _host.RunFrames(3);
 
         var frame = _builder.Build(_host.Runtime);
-        _bare = new BareRaylibFrame(_letterbox, _shaders);
-        _bare.Prepare(frame);
-        _bareSameSampling = new BareRaylibFrame(_letterbox, _shaders, sameSampling: true);
-        _bareSameSampling.Prepare(frame);
+        _bare = new BareRaylibFrame(frame, _letterbox, _shaders);
+        _bareSameSampling = new BareRaylibFrame(frame, _letterbox, _shaders, sameSampling: true);
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylib()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        _bare.Draw();
-        Raylib.EndDrawing();
-    }
+    public void BareRaylib() => _bare.Draw();
 
     /// <summary>The bare loop sampling the pictures and the font as the game's renderer does (mipmaps, trilinear).</summary>
     [Benchmark]
-    public void BareRaylibSameSampling()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        _bareSameSampling.Draw();
-        Raylib.EndDrawing();
-    }
+    public void BareRaylibSameSampling() => _bareSameSampling.Draw();
 
     /// <summary>One frame of the browser while the list glides up and down through all 300 rows.</summary>
     [Benchmark]

@@ -8,6 +8,7 @@ namespace Glimpse.Bench;
 /// <summary>
 /// The category update over a large synthetic content with saved progress in every category,
 /// against the least any update must do: sort the categories and copy each with its sorted levels.
+/// The update as it was before its cost was brought down runs beside it (the "Before" rows).
 /// </summary>
 [MemoryDiagnoser]
 public class CategoryUpdateBench
@@ -65,4 +66,12 @@ public class CategoryUpdateBench
     [Benchmark]
     public int UpdateWithSubcategories() =>
         CategoryProgress.Build(_content, _subCategories, _grouped, _save.CreateDirectoryLookup()).Categories.Count;
+
+    [Benchmark]
+    public int BeforeWithoutSubcategories() =>
+        CategoryProgressBefore.Build(_content, null, _flat, _save.CreateDirectoryLookup()).Categories.Count;
+
+    [Benchmark]
+    public int BeforeWithSubcategories() =>
+        CategoryProgressBefore.Build(_content, _subCategories, _grouped, _save.CreateDirectoryLookup()).Categories.Count;
 }

@@ -1,15 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Glimpse.Desktop;
-using Glimpse.Desktop.Rendering;
-using Glimpse.Desktop.Windowing;
-using Glimpse.Engine.Content;
-using Glimpse.Engine.Hosting;
-using Glimpse.Engine.Rendering;
-using Glimpse.Platform;
-using Raylib_cs;
-using EngineColor = Glimpse.Engine.Mathematics.Color;
-using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 
 namespace Glimpse.Bench;
 
@@ -26,15 +15,7 @@ namespace Glimpse.Bench;
 [SimpleJob(warmupCount: 5, iterationCount: 15)]
 public class GalleryFrameBench
 {
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
-
-    private HeadlessHost _host = null!;
-    private DrawListRenderer _renderer = null!;
-    private TextureCache _textures = null!;
-    private MaterialShaders _shaders = null!;
-    private readonly DrawListBuilder _builder = new();
-    private Letterbox _letterbox;
+    private BenchWindow _window = null!;
 
     // The bare loop's copy of the same frame.
     private BareRaylibFrame _bare = null!;
@@ -42,59 +23,24 @@ public class GalleryFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-            throw new InvalidOperationException("This benchmark opens a window: run it under a display (xvfb-run).");
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Glimpse bench");
-        _letterbox = new Letterbox(new Vector2(WindowWidth, WindowHeight), new Vector2(1080, 1920));
-
-        var atlas = DesktopFonts.LoadRegular(ResourceStore.DefaultRoot) ?? throw new InvalidOperationException("The fonts did not load.");
-        _textures = new TextureCache();
-        _shaders = new MaterialShaders();
-        _shaders.Load();
-        _renderer = new DrawListRenderer(_textures, _shaders);
-        _renderer.LoadAtlas(atlas);
-
-        _host = new HeadlessHost();
-        _host.Runtime.FontMetrics = new AtlasFontMetrics(atlas);
-        GlimpseGame.Start(_host.Runtime, startOnGallery: true);
-        _host.RunFrames(3);
-
-        _bare = new BareRaylibFrame(_letterbox, _shaders);
-        _bare.Prepare(_builder.Build(_host.Runtime));
+        _window = BenchWindow.Open(host =>
+        {
+            GlimpseGame.Start(host.Runtime, startOnGallery: true);
+            host.RunFrames(3);
+        });
+        _bare = new BareRaylibFrame(_window.BuildDrawList(), _window.Letterbox, _window.Shaders);
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylib()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        _bare.Draw();
-        Raylib.EndDrawing();
-    }
+    public void BareRaylib() => _bare.Draw();
 
     [Benchmark]
-    public void GalleryFrame()
-    {
-        _host.Clock.Advance(1.0 / 60.0);
-        _host.Runtime.RunFrame(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            _renderer.Render(_builder.Build(_host.Runtime), _letterbox);
-            Raylib.EndDrawing();
-        });
-    }
+    public void GalleryFrame() => _window.Frame();
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        _renderer.Dispose();
-        _textures.Dispose();
-        _shaders.Dispose();
         _bare.Dispose();
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 }

@@ -35,7 +35,7 @@ internal static class Program
     /// The desktop build's services, fresh for each run: the house ads of the content pack with the
     /// game's own consent popup; content packaged or, when the loading settings (or --content-host)
     /// say so, fetched from a web host; sharing that keeps the picture in the data folder, and cloud
-    /// saves in a folder when the player names one.
+    /// saves in a folder when the player names one. A pack given with --content is checked at start.
     /// </summary>
     public static GameServices DesktopServices(LaunchOptions options, Func<string, string?> environment, DesktopShareSheet share)
     {
@@ -47,6 +47,7 @@ internal static class Program
             Consent = new HouseConsentSdk(),
             Share = share,
             ResourcesManagerFactory = WebHostedContent.Factory(options.ContentHost),
+            CheckContent = options.ContentDirectory != null,
         };
         var folder = options.CloudDirectory ?? environment(CloudFolderVariable);
         if (string.IsNullOrWhiteSpace(folder)) return services;

@@ -32,6 +32,12 @@ public sealed record GameServices
     /// </summary>
     public Func<LoadingSettings, LocalResourcesManager, ResourcesManager> ResourcesManagerFactory { get; init; } = PackagedContentOnly;
 
+    /// <summary>
+    /// Checks the content with the content tool's rules at start and lists its problems in the
+    /// loading error: on for a game maker's own pack; the pack a build ships is checked when it is built.
+    /// </summary>
+    public bool CheckContent { get; init; }
+
     /// <summary>No platform services at all: packaged content, no ads, no cloud saves, no sharing.</summary>
     public static GameServices None { get; } = new();
 

@@ -87,6 +87,7 @@ public sealed class GlimpseGame
         RegisterScenes(runtime.Scenes);
         Log.Info(startOnGallery ? "Starting on the widget gallery." : "Starting the game.");
         RemoveStaleTemporaryFiles(runtime.Data);
+        UI.SaveFailureNotice.Install(runtime);
         runtime.Scenes.LoadScene(game.FirstScene);
         if (!startOnGallery && !string.IsNullOrWhiteSpace(playCategory))
             runtime.CreateObject("PlayCategory").AddComponent(new Play.PlayCategoryOnStart { category = playCategory.Trim() });

@@ -5,7 +5,7 @@ using Glimpse.ContentBuilder.Catalogue;
 using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Publishing;
 using Glimpse.ContentBuilder.Sheets;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 
 namespace Glimpse.ContentBuilder;
 

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using Glimpse.Core;
 using Glimpse.Desktop.Automation;
@@ -5,6 +6,8 @@ using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Storage;
+using Glimpse.Engine.Time;
+using Glimpse.Engine.Web;
 using Glimpse.Loading;
 using Glimpse.Persistence;
 using Glimpse.Texts;
@@ -39,6 +42,9 @@ public static class FuzzTargets
             new("language-table", "a language table, with every text's placeholders expanded",
                 [.. Directory.GetFiles(Path.Combine(details, "localizations"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllBytes)],
                 ReadLanguageTable),
+            new("archive", "a downloaded data archive (zip) read from the device cache", [SettingsArchive(details, null)], ReadArchive),
+            new("archive-record", "a record inside a downloaded data archive", [File.ReadAllBytes(Path.Combine(details, "settings", "Game.json"))],
+                input => ReadArchive(SettingsArchive(details, input))),
             new("script", "an automation script", ScriptSeeds(), ReadScript),
             new("png", "the picture decoder", PictureSeeds(contentRoot), ReadPicture),
         ];
@@ -231,6 +237,47 @@ public static class FuzzTargets
         }
         record = LocalResourcesManager.ParseRecord<T>(path, text);
         return record == null ? FuzzVerdict.Refused : FuzzVerdict.Accepted;
+    }
+
+    // ---- downloaded archives ----
+
+    private const string SettingsArchiveName = RemoteResourcesManager.downloads + "/" + RemoteResourcesManager.platformName + "/details/settings";
+
+    /// <summary>The settings archive the web host serves: the pack's Game.json (or <paramref name="game"/>) and Loading.json.</summary>
+    private static byte[] SettingsArchive(string details, byte[]? game)
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, bytes) in new[]
+            {
+                ("Game.json", game ?? File.ReadAllBytes(Path.Combine(details, "settings", "Game.json"))),
+                ("Loading.json", File.ReadAllBytes(Path.Combine(details, "settings", "Loading.json"))),
+            })
+            {
+                using var entry = zip.CreateEntry(name).Open();
+                entry.Write(bytes);
+            }
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Both settings records through the web-hosted manager's cache read, as a start without network makes it.</summary>
+    private static FuzzVerdict ReadArchive(byte[] input)
+    {
+        var files = new MemoryDataFiles();
+        files.WriteBytes(SettingsArchiveName, input);
+        var manager = new RemoteResourcesManager("https://host.test/game", files, new OfflineWebClient(), new ManualClock());
+        try
+        {
+            var game = manager.Get<GameSettingsResource, GameSettings>();
+            var loading = manager.Get<LoadingSettingsResource, LoadingSettings>();
+            return game.payload.Count > 0 && loading.payload.Count > 0 ? FuzzVerdict.Accepted : FuzzVerdict.Refused;
+        }
+        finally
+        {
+            manager.Unload();
+        }
     }
 
     // ---- script and pictures ----

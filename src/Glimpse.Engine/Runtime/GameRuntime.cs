@@ -138,10 +138,13 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>Whether the data folder still takes writes; the preferences and the save report to it.</summary>
+    public DataWriteMonitor DataWrites { get; } = new();
+
     /// <summary>Stored preferences, read from <see cref="Data"/> on first use.</summary>
     public Preferences Preferences
     {
-        get => _preferences ??= new Preferences(_data);
+        get => _preferences ??= new Preferences(_data, DataWrites);
         set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
     }
 

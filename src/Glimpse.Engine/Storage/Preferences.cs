@@ -24,9 +24,12 @@ public sealed class Preferences
     private readonly UnreadableFileGuard _unreadable;
     private int _framesBeforeRetry;
 
-    public Preferences(IDataFiles files)
+    private readonly DataWriteMonitor? _writes;
+
+    public Preferences(IDataFiles files, DataWriteMonitor? writes = null)
     {
         _files = files;
+        _writes = writes;
         _unreadable = new UnreadableFileGuard(files, FileName, ".corrupt");
         Load();
     }
@@ -82,6 +85,7 @@ public sealed class Preferences
             _files.WriteAtomically(FileName, Serialize());
             HasUnsavedChanges = false;
             _framesBeforeRetry = 0;
+            _writes?.Succeeded();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -89,6 +93,7 @@ public sealed class Preferences
             HasUnsavedChanges = true;
             _framesBeforeRetry = FramesBetweenRetries;
             Log.Error($"Could not write the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; it is tried again in a while.");
+            _writes?.Failed(FileName);
             return false;
         }
     }

@@ -41,7 +41,9 @@ public sealed partial class AdsController
                 OnMainThread(() => OnInterstitialLoaded(load, ad, error)));
             return;
         }
+        // No network serves the second vendor's interstitials: it is never ready, and the caller hears so.
         if (!IsZintraAdsInterstitialReady) interstitialPrepareAttempts++;
+        prepareInterstitialCallback.Answer(IsZintraAdsInterstitialReady);
     }
 
     private void OnInterstitialLoaded(int load, IInterstitialAd? ad, AdLoadError? error)

@@ -37,7 +37,9 @@ public sealed partial class AdsController
                 OnMainThread(() => OnRewardedLoaded(load, ad, error)));
             return;
         }
+        // No network serves the second vendor's videos: it is never ready, and the caller hears so.
         if (!IsZintraAdsRewardedReady) rewardedPrepareAttempts++;
+        prepareRewardedCallback.Answer(IsZintraAdsRewardedReady);
     }
 
     private void OnRewardedLoaded(int load, IRewardedAd? ad, AdLoadError? error)

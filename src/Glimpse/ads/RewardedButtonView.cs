@@ -11,8 +11,8 @@ namespace Glimpse.Ads;
 
 /// <summary>
 /// Builds the rewarded-video button as screens show it: a face in the positive role with the offer
-/// ("Get 100 coins"), and at its left a round slot that holds the play sign when a video can be
-/// watched, the countdown while it cools down, and dots while a video is fetched.
+/// ("Get 100 coins"), at its left the play sign when a video can be watched (dots while one is
+/// fetched), and at its right the countdown while it cools down.
 /// </summary>
 public static class RewardedButtonView
 {
@@ -25,37 +25,54 @@ public static class RewardedButtonView
         AddButton(obj, Accent, ThemeColorEnum.Positive, "", size.Y * 0.34f, Color.White);
         var caption = obj.Find("Text")!;
         var slotSize = size.Y - 2 * Spacing.M;
-        caption.Transform.SizeDelta = new Vector2(-(slotSize + 3 * Spacing.M), -2 * Spacing.S);
-        caption.Transform.AnchoredPosition = new Vector2((slotSize + Spacing.M) / 2f, Spacing.ButtonLip / 2f);
+        var timerWidth = slotSize * 1.9f;
+        var offer = caption.GetComponent<Text>()!;
+        offer.BestFit = true;
+        offer.MaxFontSize = size.Y * 0.34f;
+        offer.MinFontSize = 18f;
 
-        var slot = Child(obj, "Slot", new Vector2(-size.X / 2f + Spacing.M + slotSize / 2f, Spacing.ButtonLip / 2f), new Vector2(slotSize, slotSize));
-        var back = AddImage(slot, new Color(0f, 0f, 0f, 0.18f));
-        Look.Slice(back, Look.Pill);
-        back.RaycastTarget = false;
-
-        var icon = Filling(slot, "Icon", slotSize * 0.28f);
-        icon.Transform.AnchoredPosition = new Vector2(slotSize * 0.04f, 0);
-        var play = AddImage(icon, Color.White);
+        // The play sign on its round back while a video can be watched, dots in its place while one is fetched.
+        var slotPosition = new Vector2(-size.X / 2f + Spacing.M + slotSize / 2f, Spacing.ButtonLip / 2f);
+        var icon = Child(obj, "Icon", slotPosition, new Vector2(slotSize, slotSize));
+        RoundBack(icon);
+        var sign = Filling(icon, "Play", slotSize * 0.28f);
+        sign.Transform.AnchoredPosition = new Vector2(slotSize * 0.04f, 0);
+        var play = AddImage(sign, Color.White);
         play.Sprite = PlaySign.Value;
         play.RaycastTarget = false;
 
-        var timer = Filling(slot, "Timer");
-        var time = AddText(timer, "00:00", slotSize * 0.3f, Color.White);
+        var fetching = Child(obj, "Fetching", slotPosition, new Vector2(slotSize, slotSize));
+        RoundBack(fetching);
+        AddText(Filling(fetching, "Text"), "…", slotSize * 0.5f, Color.White);
+        fetching.SetActive(false);
+
+        // The countdown takes the right end of the face, in a pill large enough to read at a glance.
+        var timer = Child(obj, "Timer", Vector2.Zero, new Vector2(timerWidth, slotSize * 0.8f));
+        timer.Transform.AnchorMin = timer.Transform.AnchorMax = new Vector2(1f, 0.5f);
+        timer.Transform.AnchoredPosition = new Vector2(-Spacing.M - slotSize * 0.95f, Spacing.ButtonLip / 2f);
+        Look.Slice(AddImage(timer, new Color(0f, 0f, 0f, 0.32f)), Look.Pill).RaycastTarget = false;
+        var time = AddText(Filling(timer, "Text"), "00:00", slotSize * 0.42f, Color.White);
         timer.SetActive(false);
 
-        var fetching = Filling(slot, "Fetching");
-        AddText(fetching, "…", slotSize * 0.5f, Color.White);
-        fetching.SetActive(false);
+        // The offer sits right of the slot, and gives the countdown its room while one runs.
+        obj.AddComponent(new OfferRoom { caption = caption.Transform, timer = timer, left = slotSize + 2 * Spacing.M, right = timerWidth + 2 * Spacing.M });
 
         return obj.AddComponent(new RewardedAdButton
         {
             timeLabel = time,
-            textLabel = caption.GetComponent<Text>(),
+            textLabel = offer,
             icon = icon,
             noConnection = fetching,
             timer = timer,
             isFullLabel = isFullLabel,
         });
+    }
+
+    private static void RoundBack(SceneObject obj)
+    {
+        var back = AddImage(obj, new Color(0f, 0f, 0f, 0.18f));
+        Look.Slice(back, Look.Pill);
+        back.RaycastTarget = false;
     }
 
     /// <summary>A white play sign (a triangle pointing right) with soft edges.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.Core;
@@ -7,6 +8,9 @@ namespace Glimpse.Core;
 /// their levels numbered, their progress, completion and lock state, and, in subcategory mode,
 /// the subcategories around them. Works on copies: the content records are never changed, so
 /// every run starts again from the same content. All orderings are stable.
+/// It runs after every finished level, so it makes little beyond the result: levels with the
+/// same parents share one parents array (nothing changes a parents array in place), and a
+/// category in a single subcategory is moved under it in place instead of being copied again.
 /// </summary>
 public static class CategoryProgress
 {
@@ -43,17 +47,17 @@ public static class CategoryProgress
         category.sortingIndex = position;
         category.savedData = saved;
 
-        var source = content.LVLs.OrderBy(l => l.index).ToArray();
-        var levels = new Level[source.Length];
+        var levels = content.LVLs.OrderBy(l => l.index).ToArray();
         var folder = content.folderName ?? "";
+        var parents = new PrependOnce(folder);
         Level current = default, previous = default;
         var foundCurrent = false;
-        for (var i = 0; i < source.Length; i++)
+        for (var i = 0; i < levels.Length; i++)
         {
-            var level = source[i];
+            var level = levels[i];
             var p = i + 1;
             level.index = p;
-            level.parents = Prepend(folder, level.parents);
+            level.parents = parents.To(level.parents);
             if (level.reward == 0) level.reward = settings.defaultWinReward;
             if (!content.useMixedTypes) level.gameType = content.gameType;
             if (content.forceNoImage) level.noImage = true;
@@ -81,73 +85,105 @@ public static class CategoryProgress
     /// </summary>
     public static void LockCategories(List<Category> categories, bool shouldLock, int unlockedAtStart, int mustBeAvailableAtLeast)
     {
+        // In place: a category record is large, and this runs on every rebuild.
+        var span = CollectionsMarshal.AsSpan(categories);
         if (!shouldLock)
         {
-            for (var i = 0; i < categories.Count; i++) categories[i] = WithUnlocked(categories[i], true);
+            foreach (ref var c in span) c.isUnlocked = true;
             return;
         }
 
         int available = 0, locked = 0;
-        for (var i = 0; i < categories.Count; i++)
+        foreach (ref var c in span)
         {
-            var c = categories[i];
             var open = unlockedAtStart >= c.sortingIndex || !c.savedData.isNewRecord;
-            categories[i] = WithUnlocked(c, open);
+            c.isUnlocked = open;
             if (!open) locked++;
             else if (!c.isComplete) available++;
         }
 
         var toOpen = mustBeAvailableAtLeast - available;
         if (toOpen <= 0 || locked == 0) return;
-        for (var i = 0; i < categories.Count && toOpen > 0; i++)
+        foreach (ref var c in span)
         {
-            if (categories[i].isUnlocked) continue;
-            categories[i] = WithUnlocked(categories[i], true);
+            if (toOpen <= 0) break;
+            if (c.isUnlocked) continue;
+            c.isUnlocked = true;
             toOpen--;
         }
     }
 
     private static Result BuildWithSubcategories(List<Category> prepared, SubCategory[] content, GameSettings settings)
     {
-        var byFolder = new Dictionary<string, Category>(StringComparer.Ordinal);
-        foreach (var c in prepared)
-            if (c.folderName != null) byFolder.TryAdd(c.folderName, c);
+        // Positions in the prepared list, which is in sorting order: sorting members is sorting positions.
+        var byFolder = new Dictionary<string, int>(prepared.Count, StringComparer.Ordinal);
+        for (var p = 0; p < prepared.Count; p++)
+            if (prepared[p].folderName is { } name) byFolder.TryAdd(name, p);
 
         var subs = content.OrderBy(s => s.sortingIndex).ToArray();
+        // How many times each category is listed: one listed once is moved under its subcategory in place.
+        var memberships = new int[prepared.Count];
+        foreach (var sub in subs)
+            foreach (var folder in sub.subcategories ?? [])
+                if (folder != null && byFolder.TryGetValue(folder, out var p)) memberships[p]++;
+
+        var total = 0;
+        var positions = new List<int>();
         for (var i = 0; i < subs.Length; i++)
         {
             var sub = subs[i];
             sub.sortingIndex = i + 1;
 
-            var members = new List<Category>();
+            positions.Clear();
             foreach (var folder in sub.subcategories ?? [])
-                if (folder != null && byFolder.TryGetValue(folder, out var found)) members.Add(found);
-            members = [.. members.OrderBy(c => c.sortingIndex)];
+                if (folder != null && byFolder.TryGetValue(folder, out var p)) positions.Add(p);
+            positions.Sort();
 
-            for (var q = 0; q < members.Count; q++)
+            var members = new List<Category>(positions.Count);
+            foreach (var p in positions) members.Add(prepared[p]);
+            var span = CollectionsMarshal.AsSpan(members);
+            var parents = new AppendOnce(sub.name ?? "");
+            var localizedNames = new AppendOnce(sub.localizedTitle ?? "");
+            for (var q = 0; q < span.Length; q++)
             {
-                var c = members[q];
+                ref var c = ref span[q];
                 c.sortingIndex = q + 1;
-                c.parents = Append(c.parents, sub.name ?? "");
-                c.parentsLocalizedNames = Append(c.parentsLocalizedNames, sub.localizedTitle ?? "");
-                members[q] = c;
+                c.parents = parents.To(c.parents);
+                c.parentsLocalizedNames = localizedNames.To(c.parentsLocalizedNames);
             }
 
             LockCategories(members, settings.enableLevelLocking, settings.unlockedAtStart, settings.mustBeAvailableAtLeast);
-            sub.isComplete = members.All(c => c.isComplete);
+            sub.isComplete = true;
+            foreach (ref readonly var c in span) sub.isComplete &= c.isComplete;
             sub.isUnlocked = !settings.enableSubcategoryLocking;
 
-            for (var q = 0; q < members.Count; q++) members[q] = UnderSubcategory(members[q], sub.name ?? "");
-            sub.categories = [.. members.OrderBy(c => c.isUnlocked ? 0 : 1)];
+            for (var q = 0; q < span.Length; q++)
+                UnderSubcategory(ref span[q], sub.name ?? "", inPlace: memberships[positions[q]] == 1);
+            sub.categories = UnlockedFirst(members);
+            total += members.Count;
             subs[i] = sub;
         }
 
         if (settings.enableSubcategoryLocking)
             LockSubcategories(subs, settings.unlockedSubCategoriesAtStart, settings.subCategoriesMustBeAvailableAtLeast);
 
-        var categories = new List<Category>();
+        var categories = new List<Category>(total);
         foreach (var sub in subs) categories.AddRange(sub.categories!);
         return new Result(categories, [.. subs.OrderBy(s => s.isUnlocked ? 0 : 1)]);
+    }
+
+    /// <summary>The open categories first, then the locked ones, each in their order: a stable split, no sort.</summary>
+    private static List<Category> UnlockedFirst(List<Category> members)
+    {
+        var allOpen = true;
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(members)) allOpen &= c.isUnlocked;
+        if (allOpen) return members;
+        var ordered = new List<Category>(members.Count);
+        foreach (var c in members)
+            if (c.isUnlocked) ordered.Add(c);
+        foreach (var c in members)
+            if (!c.isUnlocked) ordered.Add(c);
+        return ordered;
     }
 
     private static void LockSubcategories(SubCategory[] subs, int unlockedAtStart, int mustBeAvailableAtLeast)
@@ -171,26 +207,53 @@ public static class CategoryProgress
         }
     }
 
-    /// <summary>A category of a subcategory gets its own level array: the same category can sit in two subcategories.</summary>
-    private static Category UnderSubcategory(Category category, string subName)
+    /// <summary>
+    /// Puts the category's levels under the subcategory. A category listed by two subcategories
+    /// gets a level array of its own in each; one listed once takes over the array prepared for it.
+    /// </summary>
+    private static void UnderSubcategory(ref Category category, string subName, bool inPlace)
     {
         var levels = category.LVLs;
-        var moved = new Level[levels.Length];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            moved[i] = levels[i];
-            moved[i].parents = Prepend(subName, levels[i].parents);
-        }
+        var moved = inPlace ? levels : (Level[])levels.Clone();
+        var parents = new PrependOnce(subName);
+        foreach (ref var level in moved.AsSpan()) level.parents = parents.To(level.parents);
         category.Levels = moved;
-        category.currentLevel.parents = Prepend(subName, category.currentLevel.parents);
-        category.previousLevel.parents = Prepend(subName, category.previousLevel.parents);
-        return category;
+        category.currentLevel.parents = parents.To(category.currentLevel.parents);
+        category.previousLevel.parents = parents.To(category.previousLevel.parents);
     }
 
-    private static Category WithUnlocked(Category category, bool open)
+    /// <summary>Prepends one name to parents arrays, making one result per distinct array in a row (levels share theirs).</summary>
+    private struct PrependOnce(string first)
     {
-        category.isUnlocked = open;
-        return category;
+        private string[]? _lastSource;
+        private string[]? _lastResult;
+
+        public string[] To(string[]? rest)
+        {
+            if (_lastResult == null || !ReferenceEquals(rest, _lastSource))
+            {
+                _lastSource = rest;
+                _lastResult = Prepend(first, rest);
+            }
+            return _lastResult;
+        }
+    }
+
+    /// <summary>Appends one name to parents arrays, making one result per distinct array in a row.</summary>
+    private struct AppendOnce(string last)
+    {
+        private string[]? _lastSource;
+        private string[]? _lastResult;
+
+        public string[] To(string[]? rest)
+        {
+            if (_lastResult == null || !ReferenceEquals(rest, _lastSource))
+            {
+                _lastSource = rest;
+                _lastResult = Append(rest, last);
+            }
+            return _lastResult;
+        }
     }
 
     private static string[] Prepend(string first, string[]? rest) => rest is null or { Length: 0 } ? [first] : [first, .. rest];

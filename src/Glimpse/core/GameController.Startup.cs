@@ -138,6 +138,7 @@ public sealed partial class GameController
         popup ??= GetComponent<GenericPopupController>() ?? AddComponent<GenericPopupController>();
         popup.ResetForNewScene();
 
+        StartContentCheck();
         manager.Initialize();
         yield return new WaitUntil(() => manager.IsReady);
 

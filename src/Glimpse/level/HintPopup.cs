@@ -63,12 +63,15 @@ public sealed class HintPopup : Component
         watchAd?.Owner.SetActive(settingsReady && controller!.AnyAds);
     }
 
+    // As on every later opening, a price change waiting is taken first (prices only); then the
+    // first-frame call attaches the actions. The other way round, a multiple-choice level, whose
+    // mode has always changed the prices by then, would get no button actions at all.
     protected override void OnStart()
     {
+        OnOpened();
         RaiseClicked(this);
         _firstFrameDone = true;
         background?.OnClick.AddListener(Hide);
-        OnOpened();
     }
 
     protected override void OnEnable()
@@ -149,8 +152,11 @@ public sealed class HintPopup : Component
 
     public override void Update()
     {
-        if (Runtime.Input.IsKeyPressed(Key.Escape)) Hide();
+        // Escape closes the top popup only: a popup of the popup controller over this panel goes first.
+        if (_back.Pressed(Runtime, GameController.Instance?.popup is { IsShowing: true })) Hide();
     }
+
+    private BackKeyGate _back;
 
     public void Hide() => Owner.SetActive(false);
 

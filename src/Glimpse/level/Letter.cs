@@ -15,7 +15,6 @@ public sealed class Letter : Component
 
     public Text? textField;
     public Image? image;
-    public Image? shadow;
     public Button? button;
     public ClipPlayer? clips;
 
@@ -45,7 +44,6 @@ public sealed class Letter : Component
     public void Show()
     {
         if (image != null) image.Enabled = true;
-        if (shadow != null) shadow.Enabled = true;
         if (textField != null) textField.Enabled = true;
     }
 

@@ -22,7 +22,7 @@ namespace Glimpse.Play;
 /// deletes, Escape opens the in-game menu) and owns the events through which the rest of level
 /// play learns of used hints and completed levels.
 /// </summary>
-public sealed class LevelFrontendController : Component
+public sealed class LevelFrontendController : Component, IAutomationState
 {
     public const string LetterTemplate = "Letter";
     public const string LetterFieldTemplate = "LetterField";
@@ -75,7 +75,7 @@ public sealed class LevelFrontendController : Component
 
     private ObjectTemplate? _letterTemplate;
     private ObjectTemplate? _fieldTemplate;
-    private bool _overlayOpenLastFrame;
+    private BackKeyGate _back;
     private LevelState _state = null!;
     private bool _built;
 
@@ -190,6 +190,8 @@ public sealed class LevelFrontendController : Component
     /// <summary>The simple in-game layout: the top bar's own buttons give way to the level number and two button groups.</summary>
     public void ActivateSimpleMenu(bool taskShift)
     {
+        // A screen built without the simple menu keeps its top bar, or it would have no menu, hints or coins left.
+        if (menuActions == null && coinsActions == null) return;
         if (topMenu != null)
             foreach (var child in topMenu.Children) child.SetActive(false);
         taskLevel?.Owner.Parent?.SetActive(true);
@@ -375,6 +377,8 @@ public sealed class LevelFrontendController : Component
             {
                 cell.Name = "Gap";
                 if (field.image != null) field.image.Enabled = false;
+                // Nothing of a gap shows: it only keeps the words apart.
+                field.image?.Owner.SetActive(false);
                 field.Enabled = false;
                 continue;
             }
@@ -390,7 +394,24 @@ public sealed class LevelFrontendController : Component
             var first = cells.Count > 0 ? cells[0].SiblingIndex : 0;
             for (var i = 0; i < cells.Count; i++) cells[i].SetSiblingIndex(first + cells.Count - 1 - i);
         }
+        else if (IsRightToLeftScript(LevelStateController.rightAnswer) && parent.GetComponent<GridLayoutGroup>() is { } grid)
+        {
+            // An answer written right to left (Arabic) is read from the right: its first field is the rightmost.
+            grid.StartCorner = GridCorner.UpperRight;
+        }
         return fields;
+    }
+
+    /// <summary>Whether the answer is written in a right-to-left script (its first strong letter is right to left).</summary>
+    public static bool IsRightToLeftScript(string answer)
+    {
+        foreach (var c in answer)
+        {
+            var type = Platform.BidiCharacters.Classify(c);
+            if (type is Platform.BidiClass.R or Platform.BidiClass.AL) return true;
+            if (type == Platform.BidiClass.L) return false;
+        }
+        return false;
     }
 
     public IEnumerator SpawnLetters(List<Letter> letters, LevelInfo data)
@@ -408,6 +429,8 @@ public sealed class LevelFrontendController : Component
             Utils.RevealLetter(letterFieldsList, letterList, LevelStateController.rightAnswerList);
         if (data.isLettersRemoved)
             Utils.RemoveWrongLetters(letterFieldsList, letterList, LevelStateController.rightAnswerList);
+        // Armed from the start: a script (or a fast typist) may fill every field in the first frame of input.
+        shouldFireWrongAnswer = letterFieldsList.Any(f => f.Value.Length == 0);
         LevelStateController.isPaused = false;
     }
 
@@ -423,9 +446,7 @@ public sealed class LevelFrontendController : Component
     private void HandleKeys()
     {
         var input = Runtime.Input;
-        var overlayOpen = IsOverlayOpen();
-        if (input.IsKeyPressed(Key.Escape) && !overlayOpen && !_overlayOpenLastFrame) OpenMenu();
-        _overlayOpenLastFrame = overlayOpen;
+        if (_back.Pressed(Runtime, IsOverlayOpen())) OpenMenu();
 
         if (LevelStateController.isPaused || letterList.Count == 0) return;
         if (input.IsKeyPressed(Key.Backspace)) Utils.ClearField(letterFieldsList);
@@ -449,7 +470,7 @@ public sealed class LevelFrontendController : Component
 
     private bool IsOverlayOpen() =>
         hintsPopup is { ActiveSelf: true } || menuPopup is { ActiveSelf: true } || winPopup is { ActiveSelf: true } ||
-        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { isOpened: true } ||
+        simpleWinPopup is { ActiveSelf: true } || GameController.Instance?.popup is { IsShowing: true } ||
         activeModes.Exists(mode => mode.HoldsBackKey);
 
     public void CheckForSharing()
@@ -574,6 +595,20 @@ public sealed class LevelFrontendController : Component
         // The next game scene subscribes afresh (to its own level state; this clears the one left).
         _state.OnHintUsed = null;
         _state.OnLevelComplete = null;
+    }
+
+    /// <summary>
+    /// What a script needs to play the level: the board's letters in board order ("_" for a used
+    /// tile), the fields' contents in answer order ("_" for an empty field, a revealed letter in
+    /// brackets), the coins, and whether input is blocked.
+    /// </summary>
+    public IEnumerable<KeyValuePair<string, string>> AutomationState()
+    {
+        yield return new("level", LevelStateController.currentLevel.index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        yield return new("tiles", string.Join(' ', letterList.Select(t => t.IsOnBoard && t.Value.Length > 0 ? t.Value : "_")));
+        yield return new("fields", string.Join(' ', letterFieldsList.Select(f => f.Value.Length == 0 ? "_" : f.isLocked ? "[" + f.Value + "]" : f.Value)));
+        yield return new("coins", (GameController.Instance?.GetCoinsCount() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        yield return new("paused", LevelStateController.isPaused ? "true" : "false");
     }
 
     /// <summary>A pack whose settings cannot make a level screen: say so over the screen instead of half-building it.</summary>

@@ -14,6 +14,14 @@ namespace Glimpse.Loading;
 /// Runs the start-up loading: batches of steps one after another (the steps of a batch side by
 /// side) behind the loading screen, whose message line names the running step and whose bar
 /// shows the progress. A failed step stops everything and opens the error popup.
+/// <para>
+/// Batches are delivered in order, but not one per frame: every batch that is ready goes in the
+/// same frame, up to <see cref="FrameBudgetSeconds"/>. With packaged content the picture
+/// batches (icons, first pictures, flags) are started <see cref="PictureBatchesAhead"/> at a
+/// time ahead of delivery, so their pictures decode side by side on the worker threads; a pack
+/// of a thousand categories then opens about as fast as its pictures decode, not at a pace of
+/// frames per picture.
+/// </para>
 /// </summary>
 public sealed class LoadingManager : Component, ILoadingStatus
 {
@@ -29,8 +37,34 @@ public sealed class LoadingManager : Component, ILoadingStatus
     public int stepsCount;
     public int completedStepsCount;
 
+    /// <summary>Real time a frame may spend delivering ready batches; the rest go next frame.</summary>
+    public const double FrameBudgetSeconds = 0.008;
+
+    /// <summary>Batches delivered in one frame at most (a clock that stands still within a frame, as in tests, never ends the budget).</summary>
+    public const int MaxBatchesPerFrame = 256;
+
+    /// <summary>
+    /// Picture batches started ahead of delivery: enough that the worker threads always have the
+    /// next pictures to decode while the ones before them are delivered (a batch takes a few frames
+    /// from its start to its delivery).
+    /// </summary>
+    public static int PictureBatchesAhead { get; } = Math.Clamp(16 * Environment.ProcessorCount, 64, MaxBatchesPerFrame);
+
+    /// <summary>
+    /// One batch a frame and nothing started ahead: the pace before batches could advance within a
+    /// frame, kept so the loading benchmark can show both side by side.
+    /// </summary>
+    internal bool OneBatchPerFrame { get; set; }
+
     private bool isReady;
     private bool _loadingScreenShown;
+
+    // Batches of pictures (which depend on nothing but the resources manager) may start early;
+    // the steps started early are not started again when their batch comes up.
+    private readonly HashSet<List<ILoadingStep>> _pictureBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ILoadingStep> _startedAhead = new(ReferenceEqualityComparer.Instance);
+    private bool _enqueuingPictures;
+    private List<ILoadingStep>? _countedBatch;
 
     public event Action<ILoadingStep>? stepCompleted;
 
@@ -46,6 +80,11 @@ public sealed class LoadingManager : Component, ILoadingStatus
     private static string? Language => Controller.CurrentLocalization?.filename;
 
     private static LoadingSettings Settings => Controller.LoadingSettings;
+
+    /// <summary>Picture batches read ahead go off the frame loop; the others try a load at once first (the former pace did so for all).</summary>
+    private bool ReadsAhead => !OneBatchPerFrame && Resources.ReadsPicturesAhead;
+
+    private bool TryAtOnce => !ReadsAhead;
 
     private static ResourcesManager Resources =>
         Controller.ResourcesManager ?? throw new InvalidOperationException("The resources manager is chosen before loading starts.");
@@ -106,6 +145,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
     {
         loadingQueue.Enqueue(batch);
         stepsCount += batch.Count;
+        if (_enqueuingPictures) _pictureBatches.Add(batch);
     }
 
     /// <summary>
@@ -114,9 +154,13 @@ public sealed class LoadingManager : Component, ILoadingStatus
     /// </summary>
     public bool DequeueBatch()
     {
+        // A finished batch stays current while the queue is empty and is advanced over again: it
+        // counts once, or the bar would reach its end with the last batch still loading (and that
+        // batch would then never be reported).
         if (currentSteps.Count > 0)
         {
-            completedStepsCount += currentSteps.Count;
+            if (!ReferenceEquals(currentSteps, _countedBatch)) completedStepsCount += currentSteps.Count;
+            _countedBatch = currentSteps;
             foreach (var step in currentSteps)
             {
                 if (step.IsFired || stepCompleted == null) continue;
@@ -127,8 +171,23 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
         if (loadingQueue.Count == 0) return false;
         currentSteps = loadingQueue.Dequeue();
-        foreach (var step in currentSteps) step.Start();
+        _pictureBatches.Remove(currentSteps);
+        foreach (var step in currentSteps)
+            if (!_startedAhead.Remove(step)) step.Start();
+        if (ReadsAhead) StartPicturesAhead();
         return true;
+    }
+
+    /// <summary>Starts the picture batches next in the queue, up to <see cref="PictureBatchesAhead"/> of them; never past a batch of another kind.</summary>
+    private void StartPicturesAhead()
+    {
+        var ahead = 0;
+        foreach (var batch in loadingQueue)
+        {
+            if (ahead++ >= PictureBatchesAhead || !_pictureBatches.Contains(batch)) return;
+            foreach (var step in batch)
+                if (_startedAhead.Add(step)) step.Start();
+        }
     }
 
     public List<ILoadingStep>? PeekBatch() => loadingQueue.Count > 0 ? loadingQueue.Peek() : null;
@@ -150,15 +209,15 @@ public sealed class LoadingManager : Component, ILoadingStatus
     {
         if (category.HasNoImage)
         {
-            EnqueueStepsBatch([new LoadingStep<ContentIconResource>(data, () => Resources.GetAsync<ContentIconResource, Engine.Graphics.Sprite>(category, true))]);
+            EnqueueStepsBatch([new LoadingStep<ContentIconResource>(data, () => Resources.GetAsync<ContentIconResource, Engine.Graphics.Sprite>(category, TryAtOnce))]);
             return;
         }
         var current = category.currentLevel;
         if (current.index != 0)
-            EnqueueStepsBatch([new LoadingStep<LevelImagesResource>(data, () => Resources.GetAsync<LevelImagesResource, Engine.Graphics.Sprite>(current, true))]);
+            EnqueueStepsBatch([new LoadingStep<LevelImagesResource>(data, () => Resources.GetAsync<LevelImagesResource, Engine.Graphics.Sprite>(current, TryAtOnce))]);
         var previous = category.previousLevel;
         if (previous.index != 0)
-            EnqueueStepsBatch([new LoadingStep<LevelImagesResource>(data, () => Resources.GetAsync<LevelImagesResource, Engine.Graphics.Sprite>(previous, true))]);
+            EnqueueStepsBatch([new LoadingStep<LevelImagesResource>(data, () => Resources.GetAsync<LevelImagesResource, Engine.Graphics.Sprite>(previous, TryAtOnce))]);
     }
 
     /// <summary>Subcategory icons, category pictures and language flags, one picture per batch.</summary>
@@ -166,12 +225,25 @@ public sealed class LoadingManager : Component, ILoadingStatus
     {
         var controller = Controller;
         var data = GetLoadingStepData(LoadingStepType.resources);
+        _enqueuingPictures = true;
+        try
+        {
+            EnqueuePictures(controller, data);
+        }
+        finally
+        {
+            _enqueuingPictures = false;
+        }
+    }
+
+    private void EnqueuePictures(GameController controller, LoadingStepData data)
+    {
         if (controller.IsSettingsReady && controller.EnableSubcategories)
         {
             foreach (var sub in controller.SubCategories ?? [])
             {
                 var subCategory = sub;
-                EnqueueStepsBatch([new LoadingStep<ContentIconResource>(data, () => Resources.GetAsync<ContentIconResource, Engine.Graphics.Sprite>(subCategory, true))]);
+                EnqueueStepsBatch([new LoadingStep<ContentIconResource>(data, () => Resources.GetAsync<ContentIconResource, Engine.Graphics.Sprite>(subCategory, TryAtOnce))]);
             }
         }
 
@@ -264,11 +336,21 @@ public sealed class LoadingManager : Component, ILoadingStatus
             if (target >= 1f) Finish();
         }
 
-        if (currentSteps.TrueForAll(s => s.IsReady))
+        // Every batch that is ready goes now, in order, until the frame's budget is spent.
+        var frameStart = Runtime.Clock.Seconds;
+        var delivered = 0;
+        while (currentSteps.TrueForAll(s => s.IsReady))
         {
-            // When the resources add no batch, or the last batch ends before the bar is full,
-            // the loading is over once the queue has run dry: it must not stay on screen for ever.
-            if (!DequeueBatch() && isResourcesEnqueued && !isReady) Finish();
+            if (!DequeueBatch())
+            {
+                // When the resources add no batch, or the last batch ends before the bar is full,
+                // the loading is over once the queue has run dry: it must not stay on screen for ever.
+                if (isResourcesEnqueued && !isReady) Finish();
+                break;
+            }
+            if (OneBatchPerFrame || ++delivered >= MaxBatchesPerFrame || Runtime.Clock.Seconds - frameStart >= FrameBudgetSeconds) break;
+            // A failed step is shown by the next frame, before anything after it is delivered.
+            if (currentSteps.Exists(s => s.IsError)) break;
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class LocalResourcesManager : ResourcesManager
 {
     private static ResourceStore Store => GameRuntime.Current.Resources;
 
+    /// <summary>Packaged pictures are decoded on the worker threads (see <see cref="LoadAsync{T,TObject}"/>), never on the frame loop.</summary>
+    public override bool ReadsPicturesAhead => true;
+
     public override void LoadSync<T, TObject>(ref T resource)
     {
         foreach (var path in resource.ItemPaths)

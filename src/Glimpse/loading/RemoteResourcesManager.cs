@@ -297,23 +297,24 @@ public sealed class RemoteResourcesManager : ResourcesManager
         yield return Download(address, download);
         if (download.Body is not { } body) yield break;
 
-        // Decoded off the main thread, before anything is saved: a page of HTML or a body cut short never reaches the cache.
-        var decode = Task.Run(() => ImageCodec.Decode(body, name));
-        yield return decode;
-        if (!decode.IsCompletedSuccessfully)
+        // Off the main thread: decoded before anything is saved (a page of HTML or a body cut short
+        // never reaches the cache), then saved beside the target and moved into place.
+        var save = Task.Run(() =>
         {
-            Log.Error($"HTTP error: {address} (the answer is not a picture: {decode.Exception?.GetBaseException().Message}); nothing was saved.");
+            var texture = ImageCodec.Decode(body, name);
+            _files.WriteAtomically(file, body);
+            return texture;
+        });
+        yield return save;
+        if (!save.IsCompletedSuccessfully)
+        {
+            var error = save.Exception?.GetBaseException();
+            Log.Error(error is ImageDecodeException
+                ? $"HTTP error: {address} (the answer is not a picture: {error.Message}); nothing was saved."
+                : $"FileStream error: {_files.FullPath(file)} ({error?.Message ?? "cancelled"})");
             yield break;
         }
-
-        var write = _files.WriteAsync(file, body);
-        yield return write;
-        if (!write.Succeeded)
-        {
-            Log.Error($"FileStream error: {write.FullPath} ({write.Error?.Message ?? "cancelled"})");
-            yield break;
-        }
-        cachedSpritesByFilename[write.FullPath] = new Sprite(decode.GetAwaiter().GetResult());
+        cachedSpritesByFilename[_files.FullPath(file)] = new Sprite(save.GetAwaiter().GetResult());
         outcome.Succeeded = true;
     }
 

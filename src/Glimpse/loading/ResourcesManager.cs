@@ -19,6 +19,15 @@ public abstract class ResourcesManager
     /// <summary>Lets go of everything this manager opened (a fresh start follows); the packaged manager holds nothing.</summary>
     public virtual void Unload() { }
 
+    /// <summary>
+    /// Whether the loading screen may read its picture batches ahead of their turn, off the frame
+    /// loop. The packaged manager can: its pictures are files of the pack, decoded on the worker
+    /// threads, and one read early costs nothing if the start stops before its turn. The
+    /// web-hosted one reads its device cache at once and fetches what is missing in turn, so a
+    /// picture that fails stops the start before anything after it is asked of the host.
+    /// </summary>
+    public virtual bool ReadsPicturesAhead => false;
+
     public T Get<T, TObject>() where T : Resource<TObject>, new() where TObject : class
     {
         var resource = new T();

@@ -76,6 +76,7 @@ public static class DefaultTexts
         (LocalizationItemType.suggest_gpgames, "Do you want to use GooglePlayGames to save your game progress to keep it always sync?"),
         (LocalizationItemType.education_chance_to_mistake, "You can answer incorrectly and the game will continue. If you answer correctly, you will get back the spent coins"),
         (LocalizationItemType.bonus, "bonus"),
+        (LocalizationItemType.progress_not_saved, "Your progress can't be saved right now: the disk is full or read-only. Play on, nothing is lost yet."),
     ];
 
     /// <summary>Fresh items (items are shared by reference, so every table gets its own).</summary>

@@ -75,4 +75,5 @@ public enum LocalizationItemType
     suggest_gpgames = 69,
     education_chance_to_mistake = 70,
     bonus = 71,
+    progress_not_saved = 72,
 }

@@ -24,18 +24,21 @@ public sealed class SaveManager
     private readonly IDataFiles files;
     private readonly bool debugButton;
     private readonly int startCoins;
+    private readonly DataWriteMonitor? writes;
     private readonly UnreadableFileGuard unreadable;
 
     /// <summary>Reads the save file of the running game's data folder with the loaded settings.</summary>
     public SaveManager()
         : this(GameController.Instance?.DataFiles ?? throw new InvalidOperationException("The save manager needs a game controller."),
-            GameController.Instance.DebugButton, GameController.Instance.StartCoins)
+            GameController.Instance.DebugButton, GameController.Instance.StartCoins, Engine.Runtime.GameRuntime.CurrentOrNull?.DataWrites)
     {
     }
 
-    public SaveManager(IDataFiles files, bool debugButton, int startCoins)
+    /// <param name="writes">Told how each write of the file went, so the player hears once when saving stops working.</param>
+    public SaveManager(IDataFiles files, bool debugButton, int startCoins, DataWriteMonitor? writes = null)
     {
         this.files = files;
+        this.writes = writes;
         path = files.FullPath(FileName);
         this.debugButton = debugButton;
         this.startCoins = startCoins;
@@ -266,11 +269,13 @@ public sealed class SaveManager
         try
         {
             files.WriteAtomically(FileName, Utf8NoBom.GetBytes(content));
+            writes?.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The save file {path} could not be written ({e.Message}); the progress stays in memory.");
+            writes?.Failed(FileName);
             return false;
         }
     }

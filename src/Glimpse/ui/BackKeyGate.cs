@@ -14,7 +14,7 @@ public struct BackKeyGate
     /// <summary>True when Escape went down this frame and nothing in front of the screen is, or just was, open.</summary>
     public bool Pressed(GameRuntime runtime, bool blockedNow)
     {
-        var pressed = !blockedNow && !_blockedLastFrame && runtime.Input.IsKeyPressed(Key.Escape);
+        var pressed = !blockedNow && !_blockedLastFrame && runtime.Input.IsKeyPressed(Key.Escape) && !Platform.HouseAdScreen.IsShowing(runtime);
         _blockedLastFrame = blockedNow;
         return pressed;
     }

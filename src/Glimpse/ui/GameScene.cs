@@ -34,7 +34,6 @@ public static class GameScene
     public const string SimpleWinPopupPath = "Canvas/Popups/SimpleWinPopup";
 
     private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.72f);
-    private static readonly Color Mist = new(0.91f, 0.93f, 0.95f);
     private static readonly Color Gold = new(1f, 0.76f, 0.18f);
     private static readonly Color Positive = new(0.18f, 0.74f, 0.42f);
 
@@ -70,7 +69,7 @@ public static class GameScene
         canvas.Tag = Utils.MainCanvasTag;
         canvas.AddComponent<Canvas>();
         canvas.Transform.Stretch();
-        AddImage(canvas, Mist, ThemeColorEnum.Normal);
+        AddBackdrop(canvas, Night, ThemeColorEnum.Decorative);
 
         var main = Filling(canvas, "Main");
         var refs = new LevelFrontendController { main = main };
@@ -78,7 +77,7 @@ public static class GameScene
         var topBar = BuildTopBar(main, refs);
         var task = BuildPicture(main, refs);
 
-        var fields = Child(main, "LettersFields", new Vector2(0, -215), new Vector2(1040, 130));
+        var fields = Child(main, "LettersFields", new Vector2(0, -235), new Vector2(1040, 130));
         var fieldRow = fields.AddComponent<GridLayoutGroup>();
         fieldRow.Constraint = GridConstraint.FixedRowCount;
         fieldRow.ConstraintCount = 1;
@@ -88,7 +87,7 @@ public static class GameScene
         fields.AddComponent(new Animator { Controller = FieldsAnimations });
         refs.lettersFields = fields;
 
-        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -230), new Vector2(1040, 200));
+        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -250), new Vector2(1040, 200));
         var fieldGrid = fields2.AddComponent<GridLayoutGroup>();
         fieldGrid.Constraint = GridConstraint.FixedColumnCount;
         fieldGrid.CellSize = new Vector2(60, 90);
@@ -97,18 +96,18 @@ public static class GameScene
         fields2.SetActive(false);
         refs.lettersFields2Row = fields2;
 
-        var inputActions = Child(main, "InputActions", new Vector2(0, -370), new Vector2(1040, 100));
-        refs.letterClearButton = RoundButton(inputActions, "ClearButton", new Vector2(-445, 0), new Vector2(130, 90), "×", 64f);
-        refs.letterDeleteButton = RoundButton(inputActions, "DeleteButton", new Vector2(445, 0), new Vector2(130, 90), "", 10f);
+        var inputActions = Child(main, "InputActions", new Vector2(0, -395), new Vector2(1040, 100));
+        refs.letterClearButton = RoundButton(inputActions, "ClearButton", new Vector2(-440, 0), new Vector2(140, 100), "×", 80f);
+        refs.letterDeleteButton = RoundButton(inputActions, "DeleteButton", new Vector2(440, 0), new Vector2(140, 100), "", 10f);
         BackspaceIcon(refs.letterDeleteButton.Owner);
         refs.inputActions = inputActions;
 
-        var board = Child(main, "LettersBoard", new Vector2(0, -570), new Vector2(1040, 260));
+        var board = Child(main, "LettersBoard", new Vector2(0, -610), new Vector2(1040, 260));
         var boardGrid = board.AddComponent<GridLayoutGroup>();
         boardGrid.Constraint = GridConstraint.FixedRowCount;
         boardGrid.ConstraintCount = 2;
         boardGrid.CellSize = new Vector2(116, 100);
-        boardGrid.Spacing = new Vector2(0, 14);
+        boardGrid.Spacing = new Vector2(0, 18);
         boardGrid.ChildAlignment = TextAnchor.MiddleCenter;
         refs.lettersBoard = board;
 
@@ -134,6 +133,7 @@ public static class GameScene
             betBox = betBox,
             choseAnAnswerBox = answerBox,
             hintButtons = refs.hintsButton?.Owner,
+            inputActions = inputActions,
             lettersGroup = boardGrid,
         });
 
@@ -151,17 +151,10 @@ public static class GameScene
         bar.Transform.AnchorMax = new Vector2(1, 1);
         bar.Transform.Pivot = new Vector2(0.5f, 1);
         bar.Transform.SizeDelta = new Vector2(0, 170);
-        AddImage(bar, Accent);
-        bar.AddComponent<LevelColor>();
+        AddImage(bar, new Color(0.08f, 0.06f, 0.18f, 0.28f));
         refs.topMenu = bar;
 
-        var menu = Child(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
-        refs.menuButton = AddButton(menu, Paper, ThemeColorEnum.Light, "", 10f, Ink);
-        for (var i = -1; i <= 1; i++)
-        {
-            var line = Child(menu, "Line" + (i + 2), new Vector2(0, i * 24), new Vector2(60, 10));
-            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
-        }
+        refs.menuButton = MenuGlyphButton(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
 
         var badge = Child(bar, "LevelBadge", new Vector2(-150, -2), new Vector2(300, 150));
         var categoryName = AddText(Child(badge, "Category", new Vector2(0, 42), new Vector2(300, 50)), "", 34f, Paper);
@@ -172,25 +165,64 @@ public static class GameScene
         var level = AddText(Child(badge, "Level", new Vector2(0, -22), new Vector2(300, 96)), "", 76f, Paper);
         refs.taskLevel = level;
 
-        var hints = Child(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
-        refs.hintsButton = AddButton(hints, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+        refs.hintsButton = HintGlyphButton(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
+        var (coinsButton, counter) = CoinsPill(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
+        counter.Owner.Tag = Utils.CoinTextTag;
+        refs.topCoinsButton = coinsButton;
 
-        var coins = Child(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
-        coins.AddComponent<Canvas>();
-        refs.topCoinsButton = AddButton(coins, new Color(0.12f, 0.16f, 0.22f, 0.85f), null, "", 10f, Paper);
-        var coin = Child(coins, "Coin", new Vector2(-92, 0), new Vector2(52, 52));
-        coin.Transform.LocalRotation = 45f;
-        AddImage(coin, Gold).RaycastTarget = false;
-        var counter = Child(coins, "CoinText", new Vector2(30, 0), new Vector2(190, 110));
-        counter.Tag = Utils.CoinTextTag;
-        var count = AddText(counter, "0", 62f, Paper);
+        // The simple layout (the settings' useSimpleMenu, or room made for a banner): the bar's own
+        // buttons give way to two smaller groups at its ends, the level number staying between them.
+        var menuActions = Child(main, "MenuActions", new Vector2(-395, 878), new Vector2(290, 110));
+        refs.menuAction = MenuGlyphButton(menuActions, "MenuAction", new Vector2(-75, 0), new Vector2(120, 104));
+        refs.hintAction = HintGlyphButton(menuActions, "HintAction", new Vector2(70, 0), new Vector2(120, 104));
+        menuActions.SetActive(false);
+        refs.menuActions = menuActions;
+        var coinsActions = Child(main, "CoinsActions", new Vector2(390, 878), new Vector2(260, 110));
+        (refs.coinsAction, refs.balance) = CoinsPill(coinsActions, "CoinsAction", Vector2.Zero, new Vector2(250, 104));
+        coinsActions.SetActive(false);
+        refs.coinsActions = coinsActions;
+        return bar;
+    }
+
+    /// <summary>The in-game menu's button: three bars on a light face.</summary>
+    private static Button MenuGlyphButton(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Paper, ThemeColorEnum.Light, "", 10f, Ink);
+        for (var i = -1; i <= 1; i++)
+        {
+            var line = Child(obj, "Line" + (i + 2), new Vector2(0, i * 24 + Spacing.ButtonLip / 2f), new Vector2(size.X * 0.46f, 10));
+            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
+        }
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The hint popup's button: a question mark on the secondary colour.</summary>
+    private static Button HintGlyphButton(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The coin counter: a dark pill with the coin and the purse, which opens the coins offer.</summary>
+    private static (Button Button, Text Counter) CoinsPill(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        // Its own canvas, so the win popup can lift the counter above itself.
+        obj.AddComponent<Canvas>();
+        var button = AddButton(obj, new Color(0.12f, 0.1f, 0.22f, 0.9f), null, "", 10f, Paper);
+        CoinIcon(obj, new Vector2(-size.X / 2f + 52f, Spacing.ButtonLip / 2f), 76f);
+        var counterObject = Child(obj, "CoinText", new Vector2(34, Spacing.ButtonLip / 2f), new Vector2(size.X - 100f, 100));
+        var count = AddText(counterObject, "0", 62f, Paper);
         count.BestFit = true;
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
-        counter.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
-        refs.balance = count;
-        foreach (var obj in new[] { menu, hints, coins }) AddPressAnimation(obj);
-        return bar;
+        counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        AddPressAnimation(obj);
+        return (button, count);
     }
 
     private static SceneObject BuildPicture(SceneObject main, LevelFrontendController refs)
@@ -199,11 +231,8 @@ public static class GameScene
         task.AddComponent(new Animator { Controller = PictureAnimations });
         refs.task = task;
 
-        var shadow = Filling(task, "Shadow");
-        shadow.Transform.AnchoredPosition = new Vector2(0, -10);
-        AddImage(shadow, new Color(0, 0, 0, 0.12f));
         var border = Filling(task, "Border");
-        AddImage(border, Color.White, ThemeColorEnum.LightText);
+        AddPanel(border, Color.White, ThemeColorEnum.LightText, shadow: true);
         refs.border = border;
 
         var picture = Filling(task, "TaskImage", 26f);
@@ -219,7 +248,7 @@ public static class GameScene
         textArea.Transform.Pivot = new Vector2(0.5f, 0);
         textArea.Transform.SizeDelta = new Vector2(-52, 170);
         textArea.Transform.AnchoredPosition = new Vector2(0, 26);
-        AddImage(textArea, new Color(0.12f, 0.16f, 0.22f, 0.82f));
+        AddTile(textArea, new Color(0.12f, 0.1f, 0.22f, 0.82f));
         var caption = AddText(Filling(textArea, "Text", 16f), "", 44f, Paper);
         caption.Wrap = true;
         caption.BestFit = true;
@@ -229,7 +258,7 @@ public static class GameScene
         refs.textArea = textArea;
 
         var fullText = Filling(task, "FullTextArea", 26f);
-        AddImage(fullText, Paper);
+        AddTile(fullText, Paper);
         var riddle = AddText(Filling(fullText, "Text", 50f), "", 64f, Ink);
         riddle.Wrap = true;
         riddle.BestFit = true;
@@ -262,18 +291,15 @@ public static class GameScene
         var background = root.AddComponent<Button>();
         background.Transition = ButtonTransition.None;
 
-        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(900, 1000));
-        AddImage(card, Paper, ThemeColorEnum.Light);
+        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(920, 1060));
+        AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         // Clicks on the card stop there: only the shade around it closes the popup.
         card.AddComponent<EventTrigger>();
-        var header = Child(card, "Header", new Vector2(0, 420), new Vector2(900, 160));
-        AddImage(header, Gold, ThemeColorEnum.Secondary);
-        AddText(Child(header, "Mark", new Vector2(0, 0), new Vector2(200, 150)), "?", 110f, Ink);
-        var character = Child(header, "HintMan", new Vector2(-330, 0), new Vector2(110, 110));
-        character.Transform.LocalRotation = 45f;
-        AddImage(character, Paper).RaycastTarget = false;
+        var character = Child(card, "HintMan", new Vector2(0, 470), new Vector2(200, 200));
+        AddPanel(character, Gold, ThemeColorEnum.Secondary, shadow: true).RaycastTarget = false;
+        AddText(Filling(character, "Mark"), "?", 140f, Ink);
 
-        var categoryPanel = Child(card, "Category", new Vector2(0, 230), new Vector2(820, 190));
+        var categoryPanel = Child(card, "Category", new Vector2(0, 255), new Vector2(820, 190));
         var category = AddText(categoryPanel, "", 40f, Ink);
         category.Wrap = true;
         category.BestFit = true;
@@ -281,7 +307,7 @@ public static class GameScene
         category.MaxFontSize = 40f;
         categoryPanel.SetActive(false);
 
-        var buttonsObject = Child(card, "Buttons", new Vector2(0, -150), new Vector2(820, 560));
+        var buttonsObject = Child(card, "Buttons", new Vector2(0, -130), new Vector2(820, 560));
         var keys = new[] { LocalizationItemType.reveal_one_letter, LocalizationItemType.remove_excess, LocalizationItemType.get_answer };
         var faces = new[] { new Color(0.24f, 0.48f, 0.97f), new Color(0.55f, 0.36f, 0.96f), Positive };
         var roles = new ThemeColorEnum?[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
@@ -295,17 +321,15 @@ public static class GameScene
             label.Transform.AnchoredPosition = new Vector2(-130, 0);
             label.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
             label.AddComponent(new LocalizedText { key = keys[i] });
-            var priceTag = Child(obj, "Image", new Vector2(290, 0), new Vector2(220, 110));
-            AddImage(priceTag, new Color(0, 0, 0, 0.22f)).RaycastTarget = false;
-            var coin = Child(priceTag, "Coin", new Vector2(-70, 0), new Vector2(40, 40));
-            coin.Transform.LocalRotation = 45f;
-            AddImage(coin, Gold).RaycastTarget = false;
-            AddText(Child(priceTag, "cost", new Vector2(25, 0), new Vector2(150, 100)), "", 54f, Paper);
+            var priceTag = Child(obj, "Image", new Vector2(290, Spacing.ButtonLip / 2f), new Vector2(210, 104));
+            Look.Slice(AddImage(priceTag, new Color(0.08f, 0.06f, 0.18f, 0.3f)), Look.Pill).RaycastTarget = false;
+            CoinIcon(priceTag, new Vector2(-62, 0), 64f);
+            AddText(Child(priceTag, "cost", new Vector2(30, 0), new Vector2(130, 96)), "", 52f, Paper);
             AddPressAnimation(obj);
             buttons[i] = button;
         }
 
-        var extras = Child(card, "Extras", new Vector2(0, -460), new Vector2(820, 100));
+        var extras = Child(card, "Extras", new Vector2(0, -450), new Vector2(820, 100));
         var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
         share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
         var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)).GetComponent<Button>()!;
@@ -341,51 +365,52 @@ public static class GameScene
     {
         var root = Filling(popups, "WinPopup");
         AddImage(root, Shade);
-        var fireworks = Filling(root, "Fireworks");
-        foreach (var (x, y) in new[] { (-330f, 640f), (300f, 700f), (0f, 780f), (-250f, 230f), (320f, 300f) })
-            Child(fireworks, "Anchor", new Vector2(x, y), new Vector2(10, 10));
 
-        var card = Child(root, "WinCanvas", new Vector2(0, -10), new Vector2(900, 1380));
+        var card = Child(root, "WinCanvas", new Vector2(0, -30), new Vector2(900, 1340));
         card.AddComponent<CanvasGroup>();
-        var cardFace = AddImage(card, Paper, ThemeColorEnum.Light);
-        var title = Child(card, "Title", new Vector2(0, 600), new Vector2(860, 120));
+        AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
+        var character = Child(card, "WinMan", new Vector2(0, 650), new Vector2(200, 200));
+        AddPicture(character, MenuIcons.Get(MenuIcons.Trophy));
+        var title = Child(card, "Title", new Vector2(0, 500), new Vector2(860, 110));
         AddLabel(title, LocalizationItemType.level_complete, 72f, Ink);
-        var character = Child(card, "WinMan", new Vector2(0, 720), new Vector2(140, 140));
-        character.Transform.LocalRotation = 45f;
-        AddImage(character, Gold);
 
-        var frame = Child(card, "Frame", new Vector2(0, 170), new Vector2(640, 640));
-        var frameImage = AddImage(frame, new Color(0.91f, 0.93f, 0.95f), ThemeColorEnum.Normal);
+        var frame = Child(card, "Frame", new Vector2(0, 150), new Vector2(600, 600));
+        var frameImage = AddTile(frame, new Color(0.93f, 0.93f, 0.96f));
         var picture = Filling(frame, "Image", 20f).AddComponent<Image>();
         picture.PreserveAspect = true;
         var noImageBack = Filling(frame, "NoImageBack");
-        AddImage(noImageBack, Gold, ThemeColorEnum.Secondary);
+        AddTile(noImageBack, Gold, ThemeColorEnum.Secondary);
         AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
         noImageBack.SetActive(false);
 
-        var answer = AddText(Child(card, "Answer", new Vector2(0, -225), new Vector2(860, 110)), "", 76f, Ink);
+        var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
         answer.BestFit = true;
         answer.MinFontSize = 30f;
         answer.MaxFontSize = 76f;
-        var costObject = Child(card, "Cost", new Vector2(0, -335), new Vector2(420, 100));
-        var coin = Child(costObject, "Coin", new Vector2(-120, 0), new Vector2(56, 56));
-        coin.Transform.LocalRotation = 45f;
-        AddImage(coin, Gold);
-        var cost = AddText(Child(costObject, "Text", new Vector2(40, 0), new Vector2(280, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
+        var costObject = Child(card, "Cost", new Vector2(0, -305), new Vector2(420, 100));
+        CoinIcon(costObject, new Vector2(-110, 0), 84f);
+        var cost = AddText(Child(costObject, "Text", new Vector2(80, 0), new Vector2(240, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
+        cost.Alignment = TextAnchor.MiddleLeft;
 
-        var description = AddButton(Child(card, "DescriptionButton", new Vector2(0, -440), new Vector2(600, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 56f, Paper);
-        var descriptionPanel = Child(card, "Description", new Vector2(0, -440), new Vector2(860, 120));
-        AddText(Filling(descriptionPanel, "Text"), "", 38f, Ink).Wrap = true;
+        // The level's description: an info button beside the coins that opens the text in its place.
+        var description = AddIconButton(Child(card, "DescriptionButton", new Vector2(330, -305), new Vector2(110, 110)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
+        var descriptionPanel = Child(card, "Description", new Vector2(0, -420), new Vector2(860, 110));
+        AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
 
-        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -440), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
+        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -420), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
         multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
         multiply.Owner.AddComponent(new Ads.MultiplyCoinsButton { multiplayer = MultiplierBadge(multiply.Owner), costLabel = cost });
         multiply.Owner.SetActive(false);
 
-        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -590), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
+        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
         next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         AddPressAnimation(next.Owner);
+
+        // Over the card's top, so the sparks fall across it.
+        var fireworks = Filling(root, "Fireworks");
+        foreach (var (x, y) in new[] { (-340f, 760f), (330f, 720f), (0f, 860f), (-150f, 640f), (190f, 820f) })
+            Child(fireworks, "Anchor", new Vector2(x, y), new Vector2(10, 10));
 
         root.SetActive(false);
         root.AddComponent(new Animator { Controller = WinAnimations });
@@ -403,7 +428,6 @@ public static class GameScene
             noImageBack = noImageBack,
             fireworksCanvas = fireworks,
         });
-        _ = cardFace;
         return root;
     }
 
@@ -412,7 +436,7 @@ public static class GameScene
         var root = Filling(popups, "SimpleWinPopup");
         AddImage(root, Shade);
         var card = Child(root, "Card", new Vector2(0, 0), new Vector2(860, 820));
-        AddImage(card, Paper, ThemeColorEnum.Light);
+        AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         AddLabel(Child(card, "Title", new Vector2(0, 310), new Vector2(800, 110)), LocalizationItemType.level_complete, 66f, Ink);
         var answer = AddText(Child(card, "Answer", new Vector2(0, 170), new Vector2(800, 110)), "", 74f, Ink);
         answer.BestFit = true;
@@ -478,6 +502,20 @@ public static class GameScene
         var button = AddButton(obj, Paper, ThemeColorEnum.Light, caption, fontSize, Ink);
         AddPressAnimation(obj);
         return button;
+    }
+
+    /// <summary>The pack's coin picture, or a gold disc when the pack has none.</summary>
+    private static void CoinIcon(SceneObject parent, Vector2 position, float size)
+    {
+        var coin = Child(parent, "Coin", position, new Vector2(size, size));
+        if (MenuIcons.Get(MenuIcons.Coins) is { } sprite)
+        {
+            AddPicture(coin, sprite);
+            return;
+        }
+        var disc = AddImage(coin, Gold);
+        disc.Sprite = Look.Glow;
+        disc.RaycastTarget = false;
     }
 
     /// <summary>The delete key's mark: a tag pointing left with a cross on it, drawn from shapes so no font needs the glyph.</summary>

@@ -42,15 +42,10 @@ public static class LevelTemplates
         cell.AddComponent<EmptyGraphic>();
         cell.AddComponent<CanvasGroup>();
 
-        var shadow = Filling(cell, "Shadow", TileInset);
-        shadow.Transform.AnchoredPosition = new Vector2(0, -6);
-        var shadowImage = AddImage(shadow, new Color(0, 0, 0, 0.16f));
-        shadowImage.RaycastTarget = false;
         var faceObject = Filling(cell, "Face", TileInset);
-        var face = AddImage(faceObject, Paper, ThemeColorEnum.Light);
+        var face = AddTile(faceObject, Paper, ThemeColorEnum.Light, shadow: true);
         face.RaycastTarget = false;
         face.Enabled = false;
-        shadowImage.Enabled = false;
 
         var textObject = Filling(faceObject, "Text");
         var text = AddText(textObject, "", 60f, Ink);
@@ -61,7 +56,7 @@ public static class LevelTemplates
         button.TargetGraphic = face;
         var clips = cell.AddComponent<ClipPlayer>();
         clips.AddClip(TileFadeIn).AddClip(TileFadeOut);
-        cell.AddComponent(new Letter { textField = text, image = face, shadow = shadowImage, button = button, clips = clips });
+        cell.AddComponent(new Letter { textField = text, image = face, button = button, clips = clips });
         return cell;
     }
 
@@ -94,7 +89,7 @@ public static class LevelTemplates
         cell.AddComponent<EmptyGraphic>();
         cell.AddComponent<CanvasGroup>();
         var faceObject = Filling(cell, "Face", 4f);
-        var face = AddImage(faceObject, Paper);
+        var face = AddTile(faceObject, Paper);
         face.RaycastTarget = false;
         var line = new SceneObject("Underline", faceObject);
         line.Transform.AnchorMin = new Vector2(0.12f, 0);
@@ -127,8 +122,8 @@ public static class LevelTemplates
             StartLifetimeMax = 1.4f,
             StartSpeedMin = 250f,
             StartSpeedMax = 650f,
-            StartSizeMin = 14f,
-            StartSizeMax = 26f,
+            StartSizeMin = 44f,
+            StartSizeMax = 76f,
             Spread = 360f,
             Gravity = new Vector2(0, -500f),
             SpeedKeptPerSecond = 0.35f,
@@ -136,6 +131,7 @@ public static class LevelTemplates
             EndSize = 0.4f,
             MaxParticles = 80,
         });
+        sparks.Sprite = Look.Glow;
         sparks.Bursts.Add(new ParticleBurst(0f, 60));
         return obj;
     }

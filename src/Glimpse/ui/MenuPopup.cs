@@ -76,7 +76,7 @@ public sealed class MenuPopup : Component
     public override void Update()
     {
         // A popup opened from here (the settings) takes the back key first.
-        if (_back.Pressed(Runtime, GameController.Instance?.popup is { isOpened: true })) Hide();
+        if (_back.Pressed(Runtime, GameController.Instance?.popup is { IsShowing: true })) Hide();
     }
 
     public void Hide() => Owner.SetActive(false);

@@ -253,4 +253,27 @@ public sealed class PreferencesTests : IDisposable
         runtime.Quit();
         Assert.Equal(0, new Preferences(files.Inner).GetInt("Sounds", 1));
     }
+
+    [Fact]
+    public void The_runtime_hears_once_that_writes_stopped_working_and_again_only_after_one_worked()
+    {
+        var files = new FaultyFiles { WritesFail = true };
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock()) { Data = files };
+        var told = new List<string>();
+        runtime.DataWrites.WritesStopped += told.Add;
+
+        runtime.Preferences.SetInt("Music", 0);
+        for (var i = 0; i <= 3 * Preferences.FramesBetweenRetries; i++) runtime.RunFrame();
+        Assert.Equal(["prefs.json"], told);
+        Assert.True(runtime.DataWrites.IsFailing);
+
+        files.WritesFail = false;
+        for (var i = 0; i <= Preferences.FramesBetweenRetries; i++) runtime.RunFrame();
+        Assert.False(runtime.DataWrites.IsFailing);
+
+        files.WritesFail = true;
+        runtime.Preferences.SetInt("Sounds", 0);
+        runtime.RunFrame();
+        Assert.Equal(["prefs.json", "prefs.json"], told);
+    }
 }

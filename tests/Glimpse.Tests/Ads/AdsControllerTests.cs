@@ -190,7 +190,7 @@ public class AdsControllerTests
         h.Ads.ShowInterstitial(shown.Add);
         h.Ads.ShowRewarded(rewarded.Add);
 
-        Assert.Empty(prepared);
+        Assert.Equal([false, false], prepared);
         Assert.Equal([false], shown);
         Assert.Equal([RewardedStatus.NotWatched], rewarded);
         Assert.Empty(h.Sdk.Loads);

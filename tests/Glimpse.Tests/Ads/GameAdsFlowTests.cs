@@ -109,6 +109,24 @@ public class GameAdsFlowTests
     }
 
     [Fact]
+    public void The_back_key_closes_a_card_once_it_may_close_and_leaves_the_popup_beneath_open()
+    {
+        using var boot = Boot();
+        OpenCoinsOffer(boot);
+        boot.Click(Live<RewardedAdButton>(boot)!.Owner);
+        boot.Host.RunFrames(3);
+        var coins = boot.Controller.GetCoinsCount();
+
+        boot.Host.AdvanceSeconds(2);
+        boot.Host.PressKey(Engine.Input.Key.Escape);
+        boot.Host.RunFrames(3);
+
+        Assert.Null(AdScreen(boot));
+        Assert.NotNull(boot.PopupPage<MonetizationPopup>());
+        Assert.Equal(coins, boot.Controller.GetCoinsCount());
+    }
+
+    [Fact]
     public void The_win_popup_multiplies_the_reward_of_a_level_for_a_watched_video()
     {
         using var boot = Boot();

@@ -3,7 +3,7 @@ using Glimpse.ContentBuilder;
 using Glimpse.ContentBuilder.Building;
 using Glimpse.ContentBuilder.Catalogue;
 using Glimpse.ContentBuilder.Pictures;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 using Glimpse.Core;
 using Glimpse.Engine.Graphics;
 using Glimpse.Platform;

@@ -1,5 +1,4 @@
-using Glimpse.ContentBuilder;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 
 namespace Glimpse.Tests.ContentBuilder;
 

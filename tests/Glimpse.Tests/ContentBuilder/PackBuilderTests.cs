@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Sheets;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 using Glimpse.Core;
 using Glimpse.Loading;
 using Glimpse.Texts;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 
 namespace Glimpse.Tests.ContentBuilder;
 

@@ -2,7 +2,7 @@ using Glimpse.ContentBuilder;
 using Glimpse.ContentBuilder.Building;
 using Glimpse.ContentBuilder.Catalogue;
 using Glimpse.ContentBuilder.Sounds;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 using Glimpse.Core;
 using Glimpse.Loading;
 using Glimpse.Texts;

@@ -197,6 +197,26 @@ public class CategoryProgressTests
     }
 
     [Fact]
+    public void Levels_with_parents_of_their_own_keep_them_and_a_rebuild_leaves_the_last_list_as_it_was()
+    {
+        using var h = WithProgress(new GameSettings { debugButton = true }, ("a", 2));
+        var own = Cat("a", 3, 1);
+        own.Levels![1].parents = ["extra"];
+        h.DeliverContent([own], [Sub("one", 1, "a")]);
+        var first = h.Controller.Categories![0];
+        var firstParents = first.LVLs.Select(l => string.Join("/", l.Parents)).ToArray();
+
+        h.Controller.SaveGameState(new LevelInfo { directoryName = "a", currentLevel = 3 });
+
+        Assert.Equal(["one/a", "one/a/extra", "one/a"], firstParents);
+        Assert.Equal(firstParents, first.LVLs.Select(l => string.Join("/", l.Parents)));
+        Assert.Equal(firstParents, h.Controller.Categories![0].LVLs.Select(l => string.Join("/", l.Parents)));
+        Assert.Equal(["extra"], own.Levels[1].Parents);
+        Assert.Equal(2, h.Controller.Categories![0].LVLs.Count(l => l.isComplete));
+        Assert.Equal(1, first.LVLs.Count(l => l.isComplete));
+    }
+
+    [Fact]
     public void Unlocked_categories_come_first_inside_a_subcategory_and_started_ones_stay_open()
     {
         using var h = WithProgress(new GameSettings { debugButton = true, unlockedAtStart = 1, mustBeAvailableAtLeast = 1 }, ("c3", 1));

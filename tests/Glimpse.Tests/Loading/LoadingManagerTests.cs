@@ -237,4 +237,44 @@ public class LoadingManagerTests
         manager.EnqueueCategory(MiniPack.Category("untouched", 2), data);
         Assert.Equal(before + 3, manager.stepsCount);
     }
+
+    /// <summary>A first start on a pack of many categories, each with its first picture, then one without one.</summary>
+    private static (List<string> Delivered, int Frames, List<float> Bar) StartManyCategories(bool oneBatchPerFrame)
+    {
+        using var folder = new TempFolder();
+        var categories = Enumerable.Range(1, 40).Select(i => MiniPack.Category($"c{i:00}", 2)).ToArray();
+        var pack = MiniPack.Standard(folder.Path, null, categories);
+        foreach (var category in categories.Take(39)) pack.Picture($"content/{category.folderName}/1");
+        using var game = new BootHost(contentRoot: folder.Path);
+        game.Loading!.OneBatchPerFrame = oneBatchPerFrame;
+        var delivered = new List<string>();
+        game.Loading.stepCompleted += step => delivered.Add(step.PayloadObject is Resource<Engine.Graphics.Sprite> r
+            ? $"{r.Folder}/{string.Join(",", r.names)}:{r.payload.Count(p => p != null)}"
+            : step.Type.ToString());
+        var bar = new List<float>();
+        var frames = 0;
+        while (!game.Controller.IsDataReady && frames < 1000)
+        {
+            game.Host.RunFrames(1);
+            frames++;
+            bar.Add(game.Loading.loadingBar!.Transform.LocalScale.X);
+        }
+        game.RunUntilLoadingScreenCloses();
+        return (delivered, frames, bar);
+    }
+
+    [Fact]
+    public void Ready_picture_batches_advance_within_a_frame_in_the_same_order_with_the_same_payloads()
+    {
+        var former = StartManyCategories(oneBatchPerFrame: true);
+        var now = StartManyCategories(oneBatchPerFrame: false);
+
+        Assert.Equal(former.Delivered, now.Delivered);
+        Assert.Equal("content/c40/1:0", now.Delivered[^1]);
+        Assert.InRange(former.Frames, 80, 1000);
+        Assert.InRange(now.Frames, 1, 20);
+        // The bar still eases up without going back.
+        Assert.Equal(now.Bar.Order(), now.Bar);
+        Assert.InRange(now.Bar[^1], 0.01f, 1f);
+    }
 }

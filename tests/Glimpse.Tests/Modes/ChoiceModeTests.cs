@@ -197,7 +197,13 @@ public class ChoiceModeTests
         var coins = level.Coins;
         var price = LevelStateController.GetHintPrice(Hint.two_options);
 
-        level.Screen.UseHint(Hint.two_options);
+        // Bought through the hint popup, as a player does.
+        level.Click(level.Screen.hintsButton!.Owner);
+        level.Host.RunFrames(5);
+        var popup = level.Host.Runtime.FindComponent<HintPopup>()!;
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.buttons[1]!.Owner.Find("Image/cost")!.GetComponent<Text>()!.Content);
+        level.Click(popup.buttons[1]!.Owner);
+        Assert.False(popup.Owner.ActiveSelf);
         Assert.Equal(2, LevelStateController.infoTosave.DisclosedAnswers.Count);
         Assert.Equal(coins - price, level.Coins);
 

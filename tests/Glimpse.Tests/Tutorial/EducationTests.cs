@@ -22,7 +22,7 @@ public sealed class EducationTests : IDisposable
         _main.Transform.Stretch();
         _button = _host.Runtime.CreateObject("HintsButton", _main);
         _button.Transform.SizeDelta = new Vector2(120, 120);
-        _button.Transform.AnchoredPosition = new Vector2(300, 700);
+        _button.Transform.AnchoredPosition = new Vector2(-150, 300);
         var owner = _host.Runtime.CreateObject("LevelState");
         _education = owner.AddComponent<Education>();
         _education.main = _main;
@@ -123,6 +123,18 @@ public sealed class EducationTests : IDisposable
 
         Assert.False(Education.showing);
         Assert.Equal(0, _host.Runtime.Preferences.GetInt("education_hints"));
+    }
+
+    [Fact]
+    public void A_text_box_next_to_a_control_at_the_screens_edge_is_moved_inside_while_the_arrow_stays_on_the_control()
+    {
+        _button.Transform.AnchoredPosition = new Vector2(480, 700);
+        _education.Try(LocalizationItemType.education_pixelate_button, _button);
+        _host.AdvanceSeconds(1.75);
+
+        var corners = TextBox!.Transform.GetCanvasCorners();
+        Assert.All(corners, c => Assert.InRange(c.X, -516f, 516.01f));
+        Assert.Equal(480f, Arrow!.Transform.CanvasPosition.X, 2);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Glimpse.Core;
 using Glimpse.Loading;
+using Glimpse.Loading.Validation;
 using Glimpse.Texts;
 using SkiaSharp;
 

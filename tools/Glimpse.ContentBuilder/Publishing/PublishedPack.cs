@@ -1,5 +1,5 @@
 using System.IO.Compression;
-using Glimpse.ContentBuilder.Validation;
+using Glimpse.Loading.Validation;
 using Glimpse.Loading;
 
 namespace Glimpse.ContentBuilder.Publishing;

@@ -160,6 +160,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
             return;
         }
         if (!disableAiming && (input.IsKeyPressed(Key.Space) || input.IsKeyPressed(Key.Enter))) HandleAimButton();
+        if (isAiming) PulseIcon();
     }
 
     public void StartAiming()
@@ -263,10 +264,21 @@ public sealed class PlanksManager : LevelMode, IAutomationState
         if (!obj.IsDestroyed) obj.Destroy();
     }
 
+    // The icon's animator loops while aiming; an icon without that state pulses here instead.
     private void SetLooping(bool looping)
     {
         var animator = actionIcon?.GetComponent<Animator>() ?? actionIcon?.Owner.Parent?.GetComponent<Animator>();
-        animator?.SetBool(LoopingBool, looping);
+        if (animator?.Controller?.Parameters.ContainsKey(LoopingBool) == true) animator.SetBool(LoopingBool, looping);
+        else if (!looping && actionIcon != null) actionIcon.Transform.LocalScale = Vector2.One;
+    }
+
+    private void PulseIcon()
+    {
+        if (actionIcon == null) return;
+        var animator = actionIcon.GetComponent<Animator>() ?? actionIcon.Owner.Parent?.GetComponent<Animator>();
+        if (animator?.Controller?.Parameters.ContainsKey(LoopingBool) == true) return;
+        var s = 1f + 0.1f * MathF.Sin((float)Runtime.Time.Time * MathF.PI * 4f);
+        actionIcon.Transform.LocalScale = new Vector2(s, s);
     }
 
     public IEnumerable<KeyValuePair<string, string>> AutomationState()

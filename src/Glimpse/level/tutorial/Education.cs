@@ -134,6 +134,7 @@ public sealed class Education : Component, IEducation
             var half = parameters.extend / 2;
             textField.Transform.AnchoredPosition += new Vector2(0f, parameters.direction == Direction.up ? -half : half);
         }
+        KeepOnScreen(textField);
         if (parameters.overrideSorting != 0)
         {
             foreach (var canvas in new[] { arrow.GetComponent<Canvas>(), textField.GetComponent<Canvas>() })
@@ -147,6 +148,23 @@ public sealed class Education : Component, IEducation
         popup.textField = textField;
         CurrentArrow = arrow;
         Runtime.Preferences.SetInt(type.ToString(), 1);
+    }
+
+    // A hint next to a control at the screen's edge would run off it: the box is moved in, the
+    // arrow stays on its control.
+    private void KeepOnScreen(SceneObject box)
+    {
+        const float margin = 24f;
+        var half = Runtime.CanvasSize / 2f - new Vector2(margin, margin);
+        var corners = box.Transform.GetCanvasCorners();
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var shift = Vector2.Zero;
+        if (max.X > half.X) shift.X = half.X - max.X;
+        if (min.X < -half.X) shift.X = -half.X - min.X;
+        if (max.Y > half.Y) shift.Y = half.Y - max.Y;
+        if (min.Y < -half.Y) shift.Y = -half.Y - min.Y;
+        if (shift != Vector2.Zero) box.Transform.CanvasPosition += shift;
     }
 
     public override void Update()

@@ -42,7 +42,7 @@ public static class EducationTemplates
     {
         var box = Child(parent, Education.TextTemplate, Vector2.Zero, TextSize);
         box.AddComponent<Canvas>();
-        var panel = AddImage(box, new Color(Night.r, Night.g, Night.b, 0.94f));
+        var panel = AddTile(box, new Color(Night.r, Night.g, Night.b, 0.95f), shadow: true);
         panel.RaycastTarget = false;
         var label = Filling(box, "Text", 22f);
         var text = AddLabel(label, LocalizationItemType.empty, 40f, Paper);

@@ -59,6 +59,9 @@ public sealed class HouseAdScreen : Component
     public SceneObject CloseButton => _close.Owner;
     public SceneObject ActionButton { get; private set; } = null!;
 
+    /// <summary>True while a card covers the screen: the back key is its, not the screens' beneath.</summary>
+    public static bool IsShowing(GameRuntime runtime) => runtime.FindComponent<HouseAdScreen>() != null;
+
     internal static HouseAdScreen Open(GameRuntime runtime, HouseAdCreative creative, Mode mode, float seconds, Action? countdownEnded, Action closed)
     {
         var root = runtime.CreateObject(ObjectName);
@@ -130,6 +133,12 @@ public sealed class HouseAdScreen : Component
 
     public override void Update()
     {
+        // The back key closes the card as its close button would (a rewarded one then pays nothing).
+        if (Runtime.Input.IsKeyPressed(Engine.Input.Key.Escape) && CanClose)
+        {
+            CloseByPlayer();
+            return;
+        }
         _elapsed += Runtime.Time.UnscaledDeltaTime;
         if (_mode == Mode.Rewarded && !_ended && _elapsed >= _seconds)
         {

@@ -16,6 +16,9 @@ public sealed class HouseBannerStrip : Engine.Scene.Component
 
     private Image _picture = null!;
     private Text _badge = null!;
+    private Text _title = null!;
+    private Text _body = null!;
+    private Text _action = null!;
 
     public HouseAdCreative? Showing { get; private set; }
 
@@ -46,6 +49,26 @@ public sealed class HouseBannerStrip : Engine.Scene.Component
         badge.Transform.AnchoredPosition = new Vector2(8, -8);
         AddTile(badge, new Color(0f, 0f, 0f, 0.55f));
         strip._badge = AddText(Filling(badge, "Text"), "Ad", 22, Color.White);
+
+        // The words sit after the card's pictures at the left end, the action at the right end.
+        var words = new Engine.Scene.SceneObject("Words", root);
+        words.Transform.AnchorMin = new Vector2(0, 0);
+        words.Transform.AnchorMax = new Vector2(1, 1);
+        words.Transform.SizeDelta = new Vector2(-(WordsLeft + ActionWidth + 3 * Glimpse.UI.Spacing.M), -Glimpse.UI.Spacing.S);
+        words.Transform.AnchoredPosition = new Vector2((WordsLeft - ActionWidth - Glimpse.UI.Spacing.M) / 2f, 0);
+        strip._title = AddText(Band(words, "Title", 0.55f, top: true), "", 38, Color.White, Engine.UI.TextAnchor.MiddleLeft);
+        strip._body = AddText(Band(words, "Body", 0.45f, top: false), "", 28, new Color(1f, 1f, 1f, 0.78f), Engine.UI.TextAnchor.MiddleLeft);
+        strip._title.BestFit = strip._body.BestFit = true;
+        strip._title.MaxFontSize = 38;
+        strip._body.MaxFontSize = 28;
+
+        var action = Child(root, "Action", Vector2.Zero, new Vector2(ActionWidth, Math.Min(76f, size.Height - 2 * Glimpse.UI.Spacing.S)));
+        action.Transform.AnchorMin = action.Transform.AnchorMax = new Vector2(1, 0.5f);
+        action.Transform.Pivot = new Vector2(1, 0.5f);
+        action.Transform.AnchoredPosition = new Vector2(-Glimpse.UI.Spacing.M, 0);
+        var pill = Glimpse.UI.Look.Slice(AddImage(action, Accent, Core.ThemeColorEnum.Positive), Glimpse.UI.Look.Pill);
+        pill.RaycastTarget = false;
+        strip._action = AddText(Filling(action, "Text"), "", 32, Color.White);
         return strip;
     }
 
@@ -54,5 +77,23 @@ public sealed class HouseBannerStrip : Engine.Scene.Component
         Showing = creative;
         _picture.Sprite = creative.Picture;
         Glimpse.Utils.SetArabic(_badge, creative.Labels.sponsored ?? "Ad");
+        Glimpse.Utils.SetArabic(_title, creative.Title);
+        Glimpse.Utils.SetArabic(_body, creative.Body);
+        Glimpse.Utils.SetArabic(_action, creative.Action);
+        _action.Owner.Parent?.SetActive(creative.Action.Length > 0);
+    }
+
+    // Where the banner card's pictures end, and how wide the action is.
+    private const float WordsLeft = 250f;
+    private const float ActionWidth = 200f;
+
+    /// <summary>A band across the words area: the upper or lower share of its height.</summary>
+    private static Engine.Scene.SceneObject Band(Engine.Scene.SceneObject parent, string name, float share, bool top)
+    {
+        var band = new Engine.Scene.SceneObject(name, parent);
+        band.Transform.AnchorMin = new Vector2(0, top ? 1 - share : 0);
+        band.Transform.AnchorMax = new Vector2(1, top ? 1 : share);
+        band.Transform.SizeDelta = Vector2.Zero;
+        return band;
     }
 }

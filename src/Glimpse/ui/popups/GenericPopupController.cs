@@ -167,11 +167,14 @@ public sealed class GenericPopupController : Component
 
     public override void Update()
     {
-        if (isOpened && canBeClosed && Runtime.Input.IsKeyPressed(Key.Escape)) Close();
+        if (isOpened && canBeClosed && Runtime.Input.IsKeyPressed(Key.Escape) && !Platform.HouseAdScreen.IsShowing(Runtime)) Close();
     }
 
     /// <summary>True while the frame of an open popup is still on screen (a scene change takes it away).</summary>
     private bool HasOpenFrame => isOpened && container is { Owner.IsDestroyed: false };
+
+    /// <summary>True while a popup is on screen; unlike <see cref="isOpened"/>, false once its frame went with the scene it was opened on.</summary>
+    public bool IsShowing => HasOpenFrame;
 
     /// <summary>A frame that went with its scene leaves nothing behind to close.</summary>
     private void ForgetLostFrame()

@@ -3,14 +3,14 @@ using Glimpse.Engine.Web;
 using Glimpse.Texts;
 using Glimpse.Platform;
 
-namespace Glimpse.ContentBuilder.Validation;
+namespace Glimpse.Loading.Validation;
 
 /// <summary>
 /// The house ads of a pack: when ads are on, the desktop shows only these, so each format the
 /// settings ask for needs a card, every card a picture the game can decode, an address the
 /// browser opens, and words for every language; the timings must make sense.
 /// </summary>
-internal sealed partial class PackValidator
+public sealed partial class PackValidator
 {
     private void CheckHouseAds(GameSettings settings, Localization?[]? languages)
     {

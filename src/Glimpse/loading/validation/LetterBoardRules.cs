@@ -1,6 +1,6 @@
 using Glimpse.Play;
 
-namespace Glimpse.ContentBuilder.Validation;
+namespace Glimpse.Loading.Validation;
 
 /// <summary>
 /// What the letter board can show, by the layout the level screen uses (<see cref="AnswerLayout"/>):
@@ -8,7 +8,7 @@ namespace Glimpse.ContentBuilder.Validation;
 /// at most <c>addSecondLineAfterXLetters</c> cells. The board itself grows to hold all
 /// of the answer's letters, whatever the tile count, so a long answer only loses its filler letters.
 /// </summary>
-internal static class LetterBoardRules
+public static class LetterBoardRules
 {
     /// <summary>The reasons an answer does not fit the board; empty when it fits.</summary>
     public static IEnumerable<string> Check(string answer, int rowLimit)

@@ -6,14 +6,14 @@ using Glimpse.Loading;
 using Glimpse.Play.Modes;
 using Glimpse.Texts;
 
-namespace Glimpse.ContentBuilder.Validation;
+namespace Glimpse.Loading.Validation;
 
 /// <summary>
 /// Checks a pack (ours or a game maker's) against what the game reads: every record readable
 /// through the game's own types, enum values known, names plain, every level's pictures present,
 /// multiple-choice options that fit the answer buttons, answers that fit the letter board.
 /// </summary>
-internal sealed partial class PackValidator
+public sealed partial class PackValidator
 {
     /// <summary>Far above the largest text table a pack could hold; anything bigger is not a record.</summary>
     private const long LargestRecordBytes = 64 * Megabyte;
@@ -38,8 +38,10 @@ internal sealed partial class PackValidator
 
     public static IReadOnlyList<PackProblem> Validate(string pack)
     {
-        using var fonts = new PackFonts(pack);
+        var fonts = new PackFonts(pack);
         var validator = new PackValidator(pack, fonts);
+        foreach (var (file, reason) in fonts.Unreadable)
+            validator.Problem(file, "", $"cannot be read as a font ({reason}), so its letters are not counted as drawable");
         validator.Run();
         return validator._problems;
     }

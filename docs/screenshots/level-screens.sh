@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Takes the level screen's pictures of the README in the real window under Xvfb:
+# a one-row level, the hint popup and the win popup on the shipped pack; a two-row answer on a
+# copy of the pack whose first animal is a "mountain lion"; the same level in Arabic.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+dotnet build src/Glimpse.Desktop -nologo -v quiet
+run() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build --project src/Glimpse.Desktop -- "$@"; }
+
+run --data-dir "$work/one" --play animals --script docs/screenshots/level.json
+
+cp -r content "$work/pack"
+python3 - "$work/pack/details/localizations/english.json" <<'PY'
+import json, sys
+path = sys.argv[1]
+table = json.load(open(path, encoding="utf-8"))
+animals = next(c for c in table["tasksData"] if c["folderName"] == "animals")
+animals["Levels"][0]["rightAnswer"] = "mountain lion"
+json.dump(table, open(path, "w", encoding="utf-8"), ensure_ascii=False)
+PY
+run --content "$work/pack" --data-dir "$work/two" --play animals --script docs/screenshots/level-two-row.json
+
+mkdir -p "$work/arabic"
+echo '{"language": "arabic", "lang_chosen": 1}' > "$work/arabic/prefs.json"
+run --data-dir "$work/arabic" --play animals --script docs/screenshots/level-arabic.json
