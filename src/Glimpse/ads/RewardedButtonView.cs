@@ -26,9 +26,6 @@ public static class RewardedButtonView
         var caption = obj.Find("Text")!;
         var slotSize = size.Y - 2 * Spacing.M;
         var timerWidth = slotSize * 1.9f;
-        // The offer sits between the slot at the left and the countdown's room at the right, shrunk to fit.
-        caption.Transform.SizeDelta = new Vector2(-(slotSize + timerWidth + 4 * Spacing.M), -2 * Spacing.S);
-        caption.Transform.AnchoredPosition = new Vector2((slotSize - timerWidth) / 2f, Spacing.ButtonLip / 2f);
         var offer = caption.GetComponent<Text>()!;
         offer.BestFit = true;
         offer.MaxFontSize = size.Y * 0.34f;
@@ -56,6 +53,9 @@ public static class RewardedButtonView
         Look.Slice(AddImage(timer, new Color(0f, 0f, 0f, 0.32f)), Look.Pill).RaycastTarget = false;
         var time = AddText(Filling(timer, "Text"), "00:00", slotSize * 0.42f, Color.White);
         timer.SetActive(false);
+
+        // The offer sits right of the slot, and gives the countdown its room while one runs.
+        obj.AddComponent(new OfferRoom { caption = caption.Transform, timer = timer, left = slotSize + 2 * Spacing.M, right = timerWidth + 2 * Spacing.M });
 
         return obj.AddComponent(new RewardedAdButton
         {

@@ -133,6 +133,7 @@ public static class GameScene
             betBox = betBox,
             choseAnAnswerBox = answerBox,
             hintButtons = refs.hintsButton?.Owner,
+            inputActions = inputActions,
             lettersGroup = boardGrid,
         });
 
@@ -153,13 +154,7 @@ public static class GameScene
         AddImage(bar, new Color(0.08f, 0.06f, 0.18f, 0.28f));
         refs.topMenu = bar;
 
-        var menu = Child(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
-        refs.menuButton = AddButton(menu, Paper, ThemeColorEnum.Light, "", 10f, Ink);
-        for (var i = -1; i <= 1; i++)
-        {
-            var line = Child(menu, "Line" + (i + 2), new Vector2(0, i * 24), new Vector2(60, 10));
-            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
-        }
+        refs.menuButton = MenuGlyphButton(bar, "MenuButton", new Vector2(-440, -2), new Vector2(130, 120));
 
         var badge = Child(bar, "LevelBadge", new Vector2(-150, -2), new Vector2(300, 150));
         var categoryName = AddText(Child(badge, "Category", new Vector2(0, 42), new Vector2(300, 50)), "", 34f, Paper);
@@ -170,23 +165,64 @@ public static class GameScene
         var level = AddText(Child(badge, "Level", new Vector2(0, -22), new Vector2(300, 96)), "", 76f, Paper);
         refs.taskLevel = level;
 
-        var hints = Child(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
-        refs.hintsButton = AddButton(hints, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+        refs.hintsButton = HintGlyphButton(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
+        var (coinsButton, counter) = CoinsPill(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
+        counter.Owner.Tag = Utils.CoinTextTag;
+        refs.topCoinsButton = coinsButton;
 
-        var coins = Child(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
-        coins.AddComponent<Canvas>();
-        refs.topCoinsButton = AddButton(coins, new Color(0.12f, 0.1f, 0.22f, 0.9f), null, "", 10f, Paper);
-        CoinIcon(coins, new Vector2(-88, Spacing.ButtonLip / 2f), 76f);
-        var counter = Child(coins, "CoinText", new Vector2(34, Spacing.ButtonLip / 2f), new Vector2(180, 100));
-        counter.Tag = Utils.CoinTextTag;
-        var count = AddText(counter, "0", 62f, Paper);
+        // The simple layout (the settings' useSimpleMenu, or room made for a banner): the bar's own
+        // buttons give way to two smaller groups at its ends, the level number staying between them.
+        var menuActions = Child(main, "MenuActions", new Vector2(-395, 878), new Vector2(290, 110));
+        refs.menuAction = MenuGlyphButton(menuActions, "MenuAction", new Vector2(-75, 0), new Vector2(120, 104));
+        refs.hintAction = HintGlyphButton(menuActions, "HintAction", new Vector2(70, 0), new Vector2(120, 104));
+        menuActions.SetActive(false);
+        refs.menuActions = menuActions;
+        var coinsActions = Child(main, "CoinsActions", new Vector2(390, 878), new Vector2(260, 110));
+        (refs.coinsAction, refs.balance) = CoinsPill(coinsActions, "CoinsAction", Vector2.Zero, new Vector2(250, 104));
+        coinsActions.SetActive(false);
+        refs.coinsActions = coinsActions;
+        return bar;
+    }
+
+    /// <summary>The in-game menu's button: three bars on a light face.</summary>
+    private static Button MenuGlyphButton(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Paper, ThemeColorEnum.Light, "", 10f, Ink);
+        for (var i = -1; i <= 1; i++)
+        {
+            var line = Child(obj, "Line" + (i + 2), new Vector2(0, i * 24 + Spacing.ButtonLip / 2f), new Vector2(size.X * 0.46f, 10));
+            AddImage(line, Ink, ThemeColorEnum.DarkText).RaycastTarget = false;
+        }
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The hint popup's button: a question mark on the secondary colour.</summary>
+    private static Button HintGlyphButton(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        var button = AddButton(obj, Gold, ThemeColorEnum.Secondary, "?", 80f, Ink);
+        AddPressAnimation(obj);
+        return button;
+    }
+
+    /// <summary>The coin counter: a dark pill with the coin and the purse, which opens the coins offer.</summary>
+    private static (Button Button, Text Counter) CoinsPill(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, position, size);
+        // Its own canvas, so the win popup can lift the counter above itself.
+        obj.AddComponent<Canvas>();
+        var button = AddButton(obj, new Color(0.12f, 0.1f, 0.22f, 0.9f), null, "", 10f, Paper);
+        CoinIcon(obj, new Vector2(-size.X / 2f + 52f, Spacing.ButtonLip / 2f), 76f);
+        var counterObject = Child(obj, "CoinText", new Vector2(34, Spacing.ButtonLip / 2f), new Vector2(size.X - 100f, 100));
+        var count = AddText(counterObject, "0", 62f, Paper);
         count.BestFit = true;
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
-        counter.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
-        refs.balance = count;
-        foreach (var obj in new[] { menu, hints, coins }) AddPressAnimation(obj);
-        return bar;
+        counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        AddPressAnimation(obj);
+        return (button, count);
     }
 
     private static SceneObject BuildPicture(SceneObject main, LevelFrontendController refs)
@@ -330,7 +366,7 @@ public static class GameScene
         var root = Filling(popups, "WinPopup");
         AddImage(root, Shade);
 
-        var card = Child(root, "WinCanvas", new Vector2(0, -20), new Vector2(900, 1300));
+        var card = Child(root, "WinCanvas", new Vector2(0, -30), new Vector2(900, 1340));
         card.AddComponent<CanvasGroup>();
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         var character = Child(card, "WinMan", new Vector2(0, 650), new Vector2(200, 200));
@@ -347,27 +383,27 @@ public static class GameScene
         AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
         noImageBack.SetActive(false);
 
-        var answer = AddText(Child(card, "Answer", new Vector2(0, -225), new Vector2(860, 110)), "", 76f, Ink);
+        var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
         answer.BestFit = true;
         answer.MinFontSize = 30f;
         answer.MaxFontSize = 76f;
-        var costObject = Child(card, "Cost", new Vector2(0, -330), new Vector2(420, 100));
+        var costObject = Child(card, "Cost", new Vector2(0, -305), new Vector2(420, 100));
         CoinIcon(costObject, new Vector2(-110, 0), 84f);
         var cost = AddText(Child(costObject, "Text", new Vector2(80, 0), new Vector2(240, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
         cost.Alignment = TextAnchor.MiddleLeft;
 
         // The level's description: an info button beside the coins that opens the text in its place.
-        var description = AddIconButton(Child(card, "DescriptionButton", new Vector2(330, -330), new Vector2(110, 110)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
-        var descriptionPanel = Child(card, "Description", new Vector2(0, -430), new Vector2(860, 110));
+        var description = AddIconButton(Child(card, "DescriptionButton", new Vector2(330, -305), new Vector2(110, 110)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
+        var descriptionPanel = Child(card, "Description", new Vector2(0, -420), new Vector2(860, 110));
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
 
-        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -440), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
+        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -420), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
         multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
         multiply.Owner.AddComponent(new Ads.MultiplyCoinsButton { multiplayer = MultiplierBadge(multiply.Owner), costLabel = cost });
         multiply.Owner.SetActive(false);
 
-        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -560), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
+        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
         next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         AddPressAnimation(next.Owner);
 

@@ -29,6 +29,9 @@ public sealed class GameSceneCanvasBehavior : Component, Ads.IBannerRoom
     public SceneObject? betBox;
     public SceneObject? choseAnAnswerBox;
     public SceneObject? hintButtons;
+
+    /// <summary>The delete and clear row between the fields and the tiles: it moves with them.</summary>
+    public SceneObject? inputActions;
     public GridLayoutGroup? lettersGroup;
 
     public float letterBtnSizeX;
@@ -137,12 +140,12 @@ public sealed class GameSceneCanvasBehavior : Component, Ads.IBannerRoom
         var onTop = controller is { IsSettingsReady: true, BannerOnTop: true };
         if (onTop)
         {
-            Move(-LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters, hintButtons);
+            Move(-LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters, inputActions, hintButtons);
             Move(simpleMenu ? -60f : -LAYOUT_SHIT_FOR_BANNER, task);
         }
         else
         {
-            Move(LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters);
+            Move(LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters, inputActions);
             Move(simpleMenu ? 10f : LAYOUT_SHIT_FOR_BANNER, task);
         }
         shifted = true;
@@ -170,12 +173,12 @@ public sealed class GameSceneCanvasBehavior : Component, Ads.IBannerRoom
         var simpleMenu = controller is { IsSettingsReady: true, UseSimpleMenu: true };
         if (controller is { IsSettingsReady: true, BannerOnTop: true })
         {
-            Move(LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters, hintButtons);
+            Move(LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters, inputActions, hintButtons);
             Move(simpleMenu ? 60f : LAYOUT_SHIT_FOR_BANNER, task);
         }
         else
         {
-            Move(-LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters);
+            Move(-LAYOUT_SHIT_FOR_BANNER, betBox, choseAnAnswerBox, lettersFields1Row, lettersFields2Row, letters, inputActions);
             Move(simpleMenu ? -10f : -LAYOUT_SHIT_FOR_BANNER, task);
         }
         shifted = false;

@@ -177,6 +177,33 @@ public class GameAdsFlowTests
     }
 
     [Fact]
+    public void With_the_consent_flow_on_the_notice_comes_first_and_the_personalization_answer_marks_every_later_request()
+    {
+        using var boot = Boot(pack =>
+        {
+            var path = Path.Combine(pack, "details/settings/Game.json");
+            var settings = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            settings["GDPRconsent"] = true;
+            File.WriteAllText(path, settings.ToJsonString());
+        });
+        var ads = boot.Controller.ads!;
+        Assert.Null(ads.IsAdMobInitialized);
+        var notice = boot.PopupPage<GdprConfirmPopup>()!.GetComponent<GdprConfirmPopup>()!;
+
+        boot.Click(notice.confirm!.Owner);
+        boot.Host.RunFrames(3);
+        var question = boot.PopupPage<GdprAdsPopup>()!.GetComponent<GdprAdsPopup>()!;
+        boot.Click(question.no!.Owner);
+        boot.Host.RunFrames(3);
+
+        Assert.True(ads.IsAdMobInitialized);
+        Assert.Equal(1, boot.Host.Runtime.Preferences.GetInt("gdpr", 0));
+        Assert.True(boot.Controller.NonpersonalizedAds);
+        Assert.True(ads.GetAdRequest().IsNonPersonalized);
+        Assert.True(ads.privacyBtn);
+    }
+
+    [Fact]
     public void With_ads_off_in_the_settings_no_ad_entry_point_shows()
     {
         using var boot = Boot(AdsOff);

@@ -137,15 +137,22 @@ public class HouseAdsTests
         Assert.Null(boot.Host.Runtime.FindComponent<HouseBannerStrip>());
     }
 
-    [Fact]
-    public void A_card_whose_picture_is_missing_fails_its_load_and_the_retry_takes_the_next_card()
+    [Theory]
+    [InlineData(false, "is missing from the pack.")]
+    [InlineData(true, "cannot be read: ")]
+    public void A_card_whose_picture_is_missing_or_broken_fails_its_load_and_the_retry_takes_the_next_card(bool broken, string reason)
     {
-        using var boot = Boot(pack => File.Delete(Path.Combine(pack, "details/ads/card-animals.png")));
+        using var boot = Boot(pack =>
+        {
+            var picture = Path.Combine(pack, "details/ads/card-animals.png");
+            if (broken) File.WriteAllText(picture, "not a picture");
+            else File.Delete(picture);
+        });
 
         var shown = PrepareThenShowInterstitial(boot);
 
         Assert.Contains(boot.Logs.Lines(), line => line.Level == LogLevel.Error
-            && line.Message == "Interstitial ad failed to load an ad with error : The picture \"details/ads/card-animals\" of the house ad \"card-animals\" is missing from the pack.");
+            && line.Message.StartsWith("Interstitial ad failed to load an ad with error : The picture \"details/ads/card-animals\" of the house ad \"card-animals\" " + reason, StringComparison.Ordinal));
         Assert.Equal("card-kitchen", Screen(boot)!.Creative.Name);
         Assert.Empty(shown);
     }

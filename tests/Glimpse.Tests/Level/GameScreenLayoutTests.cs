@@ -48,9 +48,32 @@ public sealed class GameScreenLayoutTests
         Assert.True(layout.shifted);
         Assert.Equal(before[1].AnchoredPosition.Y + GameSceneCanvasBehavior.LAYOUT_SHIT_FOR_BANNER, layout.letters!.Transform.AnchoredPosition.Y, 3);
 
+        Assert.True(level.Find("Canvas/Main/MenuActions").ActiveInHierarchy);
+
         layout.DefaultSize();
         Assert.False(layout.shifted);
         Assert.Equal(before, moved.Select(o => (o.Transform.AnchoredPosition, o.Transform.SizeDelta)));
+    }
+
+    [Fact]
+    public void The_simple_layout_swaps_the_bar_buttons_for_the_two_groups_that_do_the_same()
+    {
+        using var level = new LevelHost(pack => pack.Settings(s => s["useSimpleMenu"] = true)).Play("animals");
+
+        Assert.False(level.Find(GameScene.MenuButtonPath).ActiveSelf);
+        Assert.False(level.Find(GameScene.HintsButtonPath).ActiveSelf);
+        Assert.True(level.Find("Canvas/Main/TopBar/LevelBadge").ActiveSelf);
+        Assert.True(level.Find("Canvas/Main/MenuActions").ActiveInHierarchy);
+        Assert.Equal("1000", level.Screen.balance!.Owner.GetComponent<Glimpse.Platform.ShapedText>()!.SourceText);
+
+        level.Click(level.Find("Canvas/Main/MenuActions/HintAction"));
+        level.Host.RunFrames(2);
+        Assert.True(level.Find(GameScene.HintsPopupPath).ActiveSelf);
+        level.Press(Key.Escape);
+        level.Host.RunFrames(2);
+        level.Click(level.Find("Canvas/Main/MenuActions/MenuAction"));
+        level.Host.RunFrames(2);
+        Assert.True(level.Find(GameScene.MenuPopupPath).ActiveSelf);
     }
 
     [Fact]

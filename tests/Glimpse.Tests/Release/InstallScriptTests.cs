@@ -27,15 +27,7 @@ public sealed class InstallScriptTests : IDisposable
         return archive;
     }
 
-    private static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-                if (File.Exists(Path.Combine(folder.FullName, "Glimpse.slnx"))) return folder.FullName;
-            throw new InvalidOperationException("The tests run outside the repository.");
-        }
-    }
+    private static string RepositoryRoot => Glimpse.ContentBuilder.Cli.RepositoryRoot();
 
     private static (int Code, string Output) RunScript(string archive, string home, string? dataHome, string argument)
     {
