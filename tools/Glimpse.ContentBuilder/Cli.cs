@@ -20,6 +20,8 @@ namespace Glimpse.ContentBuilder;
 ///                               serve a published folder over HTTP, on the loopback address unless told otherwise
 ///   contact-sheet PACK OUT.png  one picture of every level with its answers, per category
 ///   render SET:NAME OUT.png     one picture as a level shows it, to try a subject before adding it
+///   playtest PACK [--seed N] [--from CATEGORY] [--rounds N] [--data-dir DIR]
+///                               play every level of a pack through the game's screens, headless
 /// </summary>
 internal static class Cli
 {
@@ -42,6 +44,7 @@ internal static class Cli
                 "serve" when args.Length >= 2 => Serve(args[1], args[2..], output, errors),
                 "contact-sheet" when args.Length == 3 => ContactSheetCommand(args[1], args[2], output),
                 "render" when args.Length == 3 => Render(args[1], args[2], output),
+                "playtest" => Playtest.PlaytestCommand.Run(args[1..], output, errors),
                 _ => Fail(errors, Usage),
             };
         }
@@ -69,6 +72,9 @@ internal static class Cli
                                        serve a published folder over HTTP (default 127.0.0.1:8080)
           contact-sheet PACK OUT.png   one picture of every level with its answers
           render SET:NAME OUT.png      one picture as a level would show it (fluent:lion, noto:lion, flag:fr)
+          playtest PACK [--seed N] [--from CATEGORY] [--rounds N] [--data-dir DIR]
+                                       play every level through the game's screens, headless; exit 1 names
+                                       the first level that could not be won. --rounds 3 is the soak run
         """;
 
     private static int Setup(TextWriter output, TextWriter errors)

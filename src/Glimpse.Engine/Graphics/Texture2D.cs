@@ -18,6 +18,7 @@ public sealed class Texture2D
         Height = height;
         Pixels = rgba ?? new byte[length];
         Name = name;
+        LiveTextures.Track(this);
     }
 
     public int Width { get; }

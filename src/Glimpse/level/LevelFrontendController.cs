@@ -76,6 +76,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
     private ObjectTemplate? _letterTemplate;
     private ObjectTemplate? _fieldTemplate;
     private BackKeyGate _back;
+    private HintPopup? _actionsAttachedTo;
     private LevelState _state = null!;
     private bool _built;
 
@@ -538,7 +539,10 @@ public sealed class LevelFrontendController : Component, IAutomationState
     /// <summary>Attaches the three hint actions of the level's kind, once per game scene.</summary>
     public void AddButtonsListeneres(HintPopup popup)
     {
-        if (HintPopup.needRestart) return;
+        // Once per popup; later raises only refresh the prices. A guard on needRestart instead would
+        // leave a multiple-choice level without bets (which sets it before the first opening) with dead buttons.
+        if (ReferenceEquals(_actionsAttachedTo, popup)) return;
+        _actionsAttachedTo = popup;
         var hints = LevelStateController.currentLevel.AnswerType == AnswerType.Variants
             ? LevelStateController.ChoicePopupHints
             : LevelStateController.LetterPopupHints;

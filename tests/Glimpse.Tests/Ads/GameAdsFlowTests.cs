@@ -155,6 +155,10 @@ public class GameAdsFlowTests
         StartLevels(boot);
         boot.Host.RunUntil(() => boot.Host.Runtime.FindComponent<HouseBannerStrip>() != null, 120, "the banner");
         Assert.True(boot.Host.Runtime.FindComponent<GameSceneCanvasBehavior>()!.shifted);
+        // Making room for the banner never leaves the player without a hint, menu or coins button.
+        var screen = Live<LevelFrontendController>(boot)!;
+        Assert.All([(screen.hintsButton, screen.hintAction), (screen.menuButton, screen.menuAction), (screen.topCoinsButton, screen.coinsAction)],
+            pair => Assert.True(pair.Item1!.Owner.ActiveInHierarchy || pair.Item2 is { Owner.ActiveInHierarchy: true }));
 
         var cards = new List<int>();
         for (var level = 1; level <= 6; level++)

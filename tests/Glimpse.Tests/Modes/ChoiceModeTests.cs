@@ -80,6 +80,25 @@ public class ChoiceModeTests
     }
 
     [Fact]
+    public void Without_bets_the_hint_popup_buttons_work_the_first_removes_one_wrong_option_for_its_price()
+    {
+        using var level = Open();
+        WaitForOptions(level);
+        var coins = level.Coins;
+        var price = LevelStateController.GetHintPrice(Hint.one_option);
+
+        level.Click(level.Screen.hintsButton!.Owner);
+        var popup = level.Screen.hintsPopup!.GetComponent<HintPopup>()!;
+        level.Host.RunFrames(2);
+        level.Click(popup.buttons[0]!.Owner);
+
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.Equal(coins - price, level.Coins);
+        Assert.Single(LevelStateController.infoTosave.DisclosedAnswers);
+        Assert.Equal(2, ChoseAnAnswerManager.wrongAnswers.Count);
+    }
+
+    [Fact]
     public void With_55_coins_only_the_50_bet_can_be_placed_it_leaves_5_and_a_right_answer_pays_100()
     {
         using var level = Open(Bets(), coins: 55);
