@@ -46,7 +46,9 @@ public class ErasureModeTests
         Vector2 At(float x, float y) => corners[0] + (corners[3] - corners[0]) * x + (corners[1] - corners[0]) * y;
 
         level.Host.PointerDownAt(At(0.05f, 0.5f));
+        var uploads = mode.maskTexture!.Version;
         level.Host.PointerMoveTo(At(0.95f, 0.5f));
+        Assert.Equal(uploads + 1, mode.maskTexture.Version);
         level.Host.PointerUpAt(At(0.95f, 0.5f));
 
         var mask = mode.maskTexture!;

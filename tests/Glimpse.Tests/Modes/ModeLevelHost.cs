@@ -15,15 +15,19 @@ namespace Glimpse.Tests.Modes;
 /// </summary>
 public sealed class ModeLevelHost : IDisposable
 {
-    public ModeLevelHost(string category, Action<JsonObject>? settings = null, Func<LevelInfo, LevelInfo>? progress = null, int? coins = null, Action<string>? prepareData = null)
+    public ModeLevelHost(string category, Action<JsonObject>? settings = null, Func<LevelInfo, LevelInfo>? progress = null, int? coins = null, Action<string>? prepareData = null, Action<string>? changePack = null)
     {
         Boot = new BootHost(
-            changePack: settings == null ? null : pack =>
+            changePack: settings == null && changePack == null ? null : pack =>
             {
-                var path = Path.Combine(pack, "details", "settings", "Game.json");
-                var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-                settings(json);
-                File.WriteAllText(path, json.ToJsonString());
+                if (settings != null)
+                {
+                    var path = Path.Combine(pack, "details", "settings", "Game.json");
+                    var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+                    settings(json);
+                    File.WriteAllText(path, json.ToJsonString());
+                }
+                changePack?.Invoke(pack);
             },
             prepareData: prepareData);
         Boot.RunUntilLoadingScreenCloses();

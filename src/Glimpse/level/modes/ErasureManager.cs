@@ -251,13 +251,16 @@ public sealed class ErasureManager : LevelMode, IAutomationState
         StampRuns++;
     }
 
-    /// <summary>A world point as mask pixels from the picture's lower-left corner.</summary>
+    /// <summary>
+    /// A world point as mask pixels from the picture's lower-left corner, through the rectangle the
+    /// picture is drawn in (a picture that keeps its proportions leaves bands of its widget empty).
+    /// </summary>
     public Vector2 PixelOf(Vector2 world)
     {
         if (colliderBox == null) return Vector2.Zero;
-        var local = colliderBox.WorldPointToLocal(world) - colliderBox.Offset;
-        var size = colliderBox.Size;
-        return new Vector2((local.X / size.X + 0.5f) * imageWidth, (local.Y / size.Y + 0.5f) * imageHeight);
+        var local = colliderBox.WorldPointToLocal(world);
+        var drawn = taskImage is { PreserveAspect: true } ? Image.FitAspect(Transform.Rect, imageWidth, imageHeight) : Transform.Rect;
+        return new Vector2((local.X - drawn.X) / drawn.Width * imageWidth, (local.Y - drawn.Y) / drawn.Height * imageHeight);
     }
 
     public SceneObject? GetFromPool()

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Glimpse.Engine.Graphics;
 using Glimpse.Engine.Input;
 using Glimpse.Engine.Scene;
@@ -13,18 +12,29 @@ public sealed class ZoomImage : Component, IPointerDownHandler
 
     public Image? image;
 
-    // The frame a zoom view last closed in, per running game: the back key that closed it must not
-    // also open the level's menu.
-    private static readonly Engine.Runtime.RuntimeLocal<StrongBox<long>> ClosedOnFrame = new();
+    // Per running game: how many zoom views are up and the frame one last closed in, so the back
+    // key that closed one does not also open the level's menu (asked every frame, so kept, not searched).
+    private static readonly Engine.Runtime.RuntimeLocal<Views> Open = new();
 
     /// <summary>True while a zoom view is up, and on the frame one closed.</summary>
     public static bool IsOpenOrJustClosed(Engine.Runtime.GameRuntime runtime) =>
-        runtime.FindComponent<ZoomImage>() != null || ClosedOnFrame.Get(runtime)?.Value == runtime.Time.FrameCount;
+        Open.Get(runtime) is { } views && (views.Count > 0 || views.ClosedOnFrame == runtime.Time.FrameCount);
 
-    private void Close()
+    protected override void OnEnable() => Open.GetOrCreate(Runtime, () => new Views()).Count++;
+
+    protected override void OnDisable()
     {
-        ClosedOnFrame.GetOrCreate(Runtime, () => new StrongBox<long>(-1)).Value = Runtime.Time.FrameCount;
-        Owner.Destroy();
+        var views = Open.GetOrCreate(Runtime, () => new Views());
+        views.Count--;
+        views.ClosedOnFrame = Runtime.Time.FrameCount;
+    }
+
+    private void Close() => Owner.Destroy();
+
+    private sealed class Views
+    {
+        public int Count;
+        public long ClosedOnFrame = -1;
     }
 
     protected override void OnCreate() => image ??= Owner.Children.Select(c => c.GetComponent<Image>()).OfType<Image>().FirstOrDefault();
