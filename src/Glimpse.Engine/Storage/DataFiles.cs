@@ -30,11 +30,8 @@ public sealed class DataFiles : IDataFiles
 
     public string ReadText(string name) => System.Text.Encoding.UTF8.GetString(ReadBytes(name));
 
-    public void WriteBytes(string name, byte[] bytes)
-    {
-        var path = PrepareWrite(name);
-        File.WriteAllBytes(path, bytes);
-    }
+    /// <summary>Through a fresh temporary file moved in place (not flushed to disk): a link planted under the name is replaced, never written through.</summary>
+    public void WriteBytes(string name, byte[] bytes) => TemporaryFiles.WriteReplacing(PrepareWrite(name), bytes, flushToDisk: false);
 
     public void WriteText(string name, string text) => WriteBytes(name, new System.Text.UTF8Encoding(false).GetBytes(text));
 

@@ -17,7 +17,7 @@ public interface IDataFiles
     byte[] ReadBytes(string name);
     string ReadText(string name);
 
-    /// <summary>Creates or truncates the file (and its folders) and writes it.</summary>
+    /// <summary>Writes the file (and its folders), replacing what stood under the name (a link is replaced, not followed).</summary>
     void WriteBytes(string name, byte[] bytes);
 
     void WriteText(string name, string text);

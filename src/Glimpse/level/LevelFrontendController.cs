@@ -77,7 +77,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
     private ObjectTemplate? _fieldTemplate;
     private BackKeyGate _back;
     private HintPopup? _actionsAttachedTo;
-    private LevelState _state = null!;
+    private LevelState? _state;
     private bool _built;
 
     // ---- class-wide ----
@@ -597,6 +597,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
     {
         HintPopup.OnHintPopupClicked -= AddButtonsListeneres;
         // The next game scene subscribes afresh (to its own level state; this clears the one left).
+        if (_state == null) return;
         _state.OnHintUsed = null;
         _state.OnLevelComplete = null;
     }

@@ -87,10 +87,10 @@ public static class GameScene
         fields.AddComponent(new Animator { Controller = FieldsAnimations });
         refs.lettersFields = fields;
 
-        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -250), new Vector2(1040, 200));
+        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -240), new Vector2(1040, 210));
         var fieldGrid = fields2.AddComponent<GridLayoutGroup>();
         fieldGrid.Constraint = GridConstraint.FixedColumnCount;
-        fieldGrid.CellSize = new Vector2(60, 90);
+        fieldGrid.CellSize = new Vector2(GameSceneCanvasBehavior.MaxTwoRowFieldWidth, 96);
         fieldGrid.Spacing = new Vector2(4, 10);
         fieldGrid.ChildAlignment = TextAnchor.MiddleCenter;
         fields2.SetActive(false);
@@ -172,7 +172,7 @@ public static class GameScene
 
         // The simple layout (the settings' useSimpleMenu, or room made for a banner): the bar's own
         // buttons give way to two smaller groups at its ends, the level number staying between them.
-        var menuActions = Child(main, "MenuActions", new Vector2(-395, 878), new Vector2(290, 110));
+        var menuActions = Child(main, "MenuActions", new Vector2(-378, 878), new Vector2(290, 110));
         refs.menuAction = MenuGlyphButton(menuActions, "MenuAction", new Vector2(-75, 0), new Vector2(120, 104));
         refs.hintAction = HintGlyphButton(menuActions, "HintAction", new Vector2(70, 0), new Vector2(120, 104));
         menuActions.SetActive(false);
@@ -227,7 +227,7 @@ public static class GameScene
 
     private static SceneObject BuildPicture(SceneObject main, LevelFrontendController refs)
     {
-        var task = Child(main, "Task", new Vector2(0, 330), new Vector2(900, 900));
+        var task = Child(main, "Task", new Vector2(0, 315), new Vector2(860, 860));
         task.AddComponent(new Animator { Controller = PictureAnimations });
         refs.task = task;
 
@@ -268,7 +268,7 @@ public static class GameScene
         refs.fullTextArea = fullText;
 
         // The picture modes' button (pixelate, aim) with its price, at the picture's lower right.
-        var actions = Child(task, "GameActions", new Vector2(390, -390), new Vector2(170, 170));
+        var actions = Child(task, "GameActions", new Vector2(370, -370), new Vector2(170, 170));
         var action = AddButton(actions, Gold, ThemeColorEnum.Secondary, "", 10f, Ink);
         var icon = Child(actions, "Icon", new Vector2(0, 14), new Vector2(96, 96));
         var iconImage = icon.AddComponent<Image>();
@@ -291,11 +291,11 @@ public static class GameScene
         var background = root.AddComponent<Button>();
         background.Transition = ButtonTransition.None;
 
-        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(920, 1060));
+        var card = Child(root, "Card", new Vector2(0, 30), new Vector2(920, 1110));
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         // Clicks on the card stop there: only the shade around it closes the popup.
         card.AddComponent<EventTrigger>();
-        var character = Child(card, "HintMan", new Vector2(0, 470), new Vector2(200, 200));
+        var character = Child(card, "HintMan", new Vector2(0, 495), new Vector2(200, 200));
         AddPanel(character, Gold, ThemeColorEnum.Secondary, shadow: true).RaycastTarget = false;
         AddText(Filling(character, "Mark"), "?", 140f, Ink);
 
@@ -329,7 +329,7 @@ public static class GameScene
             buttons[i] = button;
         }
 
-        var extras = Child(card, "Extras", new Vector2(0, -450), new Vector2(820, 100));
+        var extras = Child(card, "Extras", new Vector2(0, -472), new Vector2(820, 100));
         var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
         share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
         var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)).GetComponent<Button>()!;

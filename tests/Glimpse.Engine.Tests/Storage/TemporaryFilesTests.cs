@@ -62,15 +62,18 @@ public sealed class TemporaryFilesTests : IDisposable
         Assert.True(File.Exists(Path.Combine(Data, ".prefs.json." + Hex + ".tmp")));
     }
 
-    [Fact]
-    public void A_write_replaces_a_link_standing_at_its_target_instead_of_writing_through_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_write_replaces_a_link_standing_at_its_target_instead_of_writing_through_it(bool atomically)
     {
         var outside = _folder.File("outside.txt");
         File.WriteAllText(outside, "not ours");
         Directory.CreateDirectory(Data);
         File.CreateSymbolicLink(Path.Combine(Data, "saves.json"), outside);
 
-        new DataFiles(Data).WriteAtomically("saves.json", "{}"u8.ToArray());
+        if (atomically) new DataFiles(Data).WriteAtomically("saves.json", "{}"u8.ToArray());
+        else new DataFiles(Data).WriteBytes("saves.json", "{}"u8.ToArray());
 
         Assert.Equal("not ours", File.ReadAllText(outside));
         Assert.Null(new FileInfo(Path.Combine(Data, "saves.json")).LinkTarget);
