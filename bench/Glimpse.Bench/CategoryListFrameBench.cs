@@ -1,17 +1,11 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Glimpse.Core;
-using Glimpse.Desktop;
-using Glimpse.Desktop.Rendering;
-using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Hosting;
-using Glimpse.Engine.Rendering;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
 using Glimpse.UI;
-using Raylib_cs;
 using EngineColor = Glimpse.Engine.Mathematics.Color;
 using EngineTexture = Glimpse.Engine.Graphics.Texture2D;
 
@@ -30,70 +24,51 @@ namespace Glimpse.Bench;
 public class CategoryListFrameBench
 {
     public const int CategoryCount = 300;
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "glimpse-bench-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host = null!;
-    private DrawListRenderer _renderer = null!;
-    private TextureCache _textures = null!;
-    private MaterialShaders _shaders = null!;
+    private BenchWindow _window = null!;
     private BareRaylibFrame _bare = null!;
     private BareRaylibFrame _bareSameSampling = null!;
     private ScrollRect _scroll = null!;
     private CategorySelection _browser = null!;
-    private readonly DrawListBuilder _builder = new();
-    private Letterbox _letterbox;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-            throw new InvalidOperationException("This benchmark opens a window: run it under a display (xvfb-run).");
-
         var pack = Path.Combine(_folder, "content");
         var data = Path.Combine(_folder, "data");
         WriteBigPack(pack);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"language": "english", "lang_chosen": 1}""");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Glimpse bench");
-        _letterbox = new Letterbox(new Vector2(WindowWidth, WindowHeight), new Vector2(1080, 1920));
-        var atlas = DesktopFonts.LoadRegular(pack) ?? throw new InvalidOperationException("The fonts did not load.");
-        _textures = new TextureCache();
-        _shaders = new MaterialShaders();
-        _shaders.Load();
-        _renderer = new DrawListRenderer(_textures, _shaders);
-        _renderer.LoadAtlas(atlas);
+        _window = BenchWindow.Open(OpenBigSubcategory, new HeadlessHostOptions { ContentRoot = pack, DataFolder = data });
+        var frame = _window.BuildDrawList();
+        _bare = new BareRaylibFrame(frame, _window.Letterbox, _window.Shaders);
+        _bareSameSampling = new BareRaylibFrame(frame, _window.Letterbox, _window.Shaders, sameSampling: true);
+    }
 
-        _host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = pack, DataFolder = data });
-        _host.Runtime.FontMetrics = new AtlasFontMetrics(atlas);
-        GlimpseGame.Start(_host.Runtime);
-        _host.RunUntil(() => GameController.Instance is { LoadingScreenClosed: true }, 1200, "the loading screen to close");
-        _host.RunFrames(3);
-        _host.ClickObject(_host.Runtime.FindByPath(StartMenuScene.PlayPath)!);
-        var browser = _browser = _host.Runtime.FindByPath(StartMenuScene.CategoriesPath)!.GetComponent<CategorySelection>()!;
-        _host.RunUntil(() => browser.Shown.Count > 0, 120, "the subcategory list");
-        _host.RunFrames(2);
-        var list = _host.Runtime.FindByPath(StartMenuScene.CategoriesListPath)!;
-        _host.ClickObject(list.Children.First(row => row.ActiveSelf));
-        _host.RunUntil(() => browser.Shown.Count == CategoryCount, 120, "the 300 categories");
-        _scroll = _host.Runtime.FindByPath(StartMenuScene.CategoriesPath + "/List")!.GetComponent<ScrollRect>()!;
-
-        // Once down the whole list, so every icon has been read before the measured frames.
+    /// <summary>Play, then the one subcategory; then once down the whole list, so every icon has been read before the measured frames.</summary>
+    private void OpenBigSubcategory(HeadlessHost host)
+    {
+        GlimpseGame.Start(host.Runtime);
+        host.RunUntil(() => GameController.Instance is { LoadingScreenClosed: true }, 1200, "the loading screen to close");
+        host.RunFrames(3);
+        host.ClickObject(host.Runtime.FindByPath(StartMenuScene.PlayPath)!);
+        var browser = _browser = host.Runtime.FindByPath(StartMenuScene.CategoriesPath)!.GetComponent<CategorySelection>()!;
+        host.RunUntil(() => browser.Shown.Count > 0, 120, "the subcategory list");
+        host.RunFrames(2);
+        var list = host.Runtime.FindByPath(StartMenuScene.CategoriesListPath)!;
+        host.ClickObject(list.Children.First(row => row.ActiveSelf));
+        host.RunUntil(() => browser.Shown.Count == CategoryCount, 120, "the 300 categories");
+        _scroll = host.Runtime.FindByPath(StartMenuScene.CategoriesPath + "/List")!.GetComponent<ScrollRect>()!;
         for (var step = 0; step <= 100; step++)
         {
             _scroll.VerticalNormalizedPosition = 1f - step / 100f;
-            _host.RunFrames(3);
+            host.RunFrames(3);
         }
         _scroll.VerticalNormalizedPosition = 0.5f;
-        _host.RunFrames(3);
-
-        var frame = _builder.Build(_host.Runtime);
-        _bare = new BareRaylibFrame(frame, _letterbox, _shaders);
-        _bareSameSampling = new BareRaylibFrame(frame, _letterbox, _shaders, sameSampling: true);
+        host.RunFrames(3);
     }
 
     [Benchmark(Baseline = true)]
@@ -110,14 +85,7 @@ public class CategoryListFrameBench
         _frame++;
         var phase = (_frame % 400) / 200f;
         _scroll.VerticalNormalizedPosition = phase <= 1f ? 1f - phase : phase - 1f;
-        _host.Clock.Advance(1.0 / 60.0);
-        _host.Runtime.RunFrame(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            _renderer.Render(_builder.Build(_host.Runtime), _letterbox);
-            Raylib.EndDrawing();
-        });
+        _window.Frame();
     }
 
     /// <summary>The frame in which the subcategory opens: the list of 300 made afresh, the rows in view bound and drawn.</summary>
@@ -125,26 +93,15 @@ public class CategoryListFrameBench
     public void OpeningFrame()
     {
         _browser.DrawSelectors(_browser.categorySelectors, 1);
-        _host.Clock.Advance(1.0 / 60.0);
-        _host.Runtime.RunFrame(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            _renderer.Render(_builder.Build(_host.Runtime), _letterbox);
-            Raylib.EndDrawing();
-        });
+        _window.Frame();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        _renderer.Dispose();
-        _textures.Dispose();
-        _shaders.Dispose();
         _bare.Dispose();
         _bareSameSampling.Dispose();
-        Raylib.CloseWindow();
+        _window.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

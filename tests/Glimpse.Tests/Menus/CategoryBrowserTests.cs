@@ -90,3 +90,21 @@ public class CategoryBrowserTests
         Assert.True(game.Boot.Logs.Contains(Engine.Diagnostics.LogLevel.Warning, "content/nature/icon"));
     }
 }
+
+public class ReturnToMenuTests
+{
+    [Fact]
+    public void Coming_back_right_after_finishing_a_category_opens_the_browser_at_once()
+    {
+        using var game = new MenuGame().Started();
+        game.Boot.Controller.IsCategoryCompleted = true;
+
+        Utils.LoadScene(GlimpseGame.StartMenuScene);
+        game.Boot.Host.RunUntil(() => game.Boot.Find(StartMenuScene.CategoriesPath) is { ActiveSelf: true }, 120, "the browser");
+        game.Boot.Host.RunFrames(3);
+
+        Assert.False(game.Find(StartMenuScene.ButtonsPath).ActiveSelf);
+        Assert.False(game.Boot.Controller.IsCategoryCompleted);
+        Assert.NotEmpty(game.Rows());
+    }
+}
