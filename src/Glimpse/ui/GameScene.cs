@@ -285,17 +285,22 @@ public static class GameScene
         return task;
     }
 
-    private static SceneObject BuildHintsPopup(SceneObject popups)
+    /// <summary>A panel of the game scene over a shade: a click on the shade closes it (the background button), one on the card stops there.</summary>
+    private static (SceneObject Root, Button Background, SceneObject Card) ShadedCard(SceneObject popups, string name, Vector2 position, Vector2 size)
     {
-        var root = Filling(popups, "HintsPopup");
+        var root = Filling(popups, name);
         AddImage(root, Shade);
         var background = root.AddComponent<Button>();
         background.Transition = ButtonTransition.None;
-
-        var card = Child(root, "Card", new Vector2(0, 30), new Vector2(920, 1110));
+        var card = Child(root, "Card", position, size);
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
-        // Clicks on the card stop there: only the shade around it closes the popup.
         card.AddComponent<EventTrigger>();
+        return (root, background, card);
+    }
+
+    private static SceneObject BuildHintsPopup(SceneObject popups)
+    {
+        var (root, background, card) = ShadedCard(popups, "HintsPopup", new Vector2(0, 30), new Vector2(920, 1110));
         var character = Child(card, "HintMan", new Vector2(0, 495), new Vector2(200, 200));
         AddPanel(character, Gold, ThemeColorEnum.Secondary, shadow: true).RaycastTarget = false;
         AddText(Filling(character, "Mark"), "?", 140f, Ink);
@@ -342,13 +347,7 @@ public static class GameScene
 
     private static SceneObject BuildMenuPopup(SceneObject popups)
     {
-        var root = Filling(popups, "MenuPopup");
-        AddImage(root, Shade);
-        var background = root.AddComponent<Button>();
-        background.Transition = ButtonTransition.None;
-        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 1060));
-        AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
-        card.AddComponent<EventTrigger>();
+        var (root, background, card) = ShadedCard(popups, "MenuPopup", Vector2.Zero, new Vector2(820, 1060));
         var resume = MenuButton(card, "BackToGame", 380, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
         var leave = MenuButton(card, "BackToMainMenu", 210, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
         var settings = MenuButton(card, "Settings", 40, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.settings);
