@@ -63,11 +63,11 @@ public sealed class WinPopup : Component
 
         if (controller is { IsSettingsReady: true, DisableCharacters: true })
         {
-            var character = Owner.Find("WinMan");
+            var character = Character();
             if (character == null) Log.Warning("Character not founded");
             else character.SetActive(false);
         }
-        else if (payout <= 0 && Owner.Find("WinMan")?.GetComponent<Image>() is { } man && loseman != null)
+        else if (payout <= 0 && Character()?.GetComponent<Image>() is { } man && loseman != null)
         {
             man.Sprite = loseman;
         }
@@ -161,6 +161,9 @@ public sealed class WinPopup : Component
         }
         Utils.SetArabic(label, target.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The character of the popup, the child "WinMan" wherever it sits in the card.</summary>
+    private SceneObject? Character() => Owner.SelfAndDescendants().FirstOrDefault(o => o.Name == "WinMan");
 
     /// <summary>The answer as the player spelled it, in capitals; right-to-left answers go through the shaper like every label.</summary>
     public static string AnswerText() => (LevelStateController.currentLevel.rightAnswer ?? "").ToUpperInvariant();

@@ -354,6 +354,8 @@ public static class GameScene
         var sounds = MenuButton(card, "Sounds", -130, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
         var exit = MenuButton(card, "Exit", -300, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
         var debug = MenuButton(card, "Debug", -440, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
+        foreach (var (button, icon) in new[] { (resume, MenuIcons.Play), (leave, MenuIcons.Home), (settings, MenuIcons.Settings), (sounds, MenuIcons.Sounds), (exit, MenuIcons.Exit) })
+            AddLeadingIcon(button, icon);
         debug.Owner.Transform.SizeDelta = new Vector2(400, 90);
         debug.Owner.SetActive(false);
         root.SetActive(false);
