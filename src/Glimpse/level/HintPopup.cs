@@ -98,7 +98,7 @@ public sealed class HintPopup : Component
         }
         if (settingsReady && controller!.DisableCharacters)
         {
-            var character = Owner.Find("HintMan");
+            var character = Owner.SelfAndDescendants().FirstOrDefault(o => o.Name == "HintMan");
             if (character == null) Log.Warning("Character not founded");
             else character.SetActive(false);
         }
