@@ -63,7 +63,7 @@ public sealed class PlaytestTests
         Assert.DoesNotContain("ok    animals", output, StringComparison.Ordinal);
         Assert.Contains("ok    fruits 2/14", output, StringComparison.Ordinal);
         var failure = output.Split('\n').Single(l => l.StartsWith("FAILED", StringComparison.Ordinal));
-        Assert.Contains("fruits", failure, StringComparison.Ordinal);
+        Assert.StartsWith("FAILED fruits 3/14 ", failure, StringComparison.Ordinal);
         Assert.Contains("picture of level 3", failure, StringComparison.Ordinal);
     }
 

@@ -210,6 +210,12 @@ internal sealed class CategoryWalk
             ReportOpenings();
 
             var screen = _game.Host.Runtime.FindComponent<LevelFrontendController>();
+            // From here on what fails (a missing picture, an ad that stays) stops the next level.
+            if (level.index < count)
+            {
+                var next = Controller.CurrentCategory.LVLs.FirstOrDefault(l => l.index == level.index + 1);
+                Where = $"{folder} {level.index + 1}/{count} \"{next.rightAnswer}\"";
+            }
             _player.Continue();
             if (level.index >= count)
             {
