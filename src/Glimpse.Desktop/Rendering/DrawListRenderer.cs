@@ -42,6 +42,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         _atlas = atlas;
         _atlasTexture = GpuUpload.Prepared(atlas.UploadPixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, MipmapChain.LevelCount(atlas.Width, atlas.Height));
+        atlas.ForgetUploadPixels();
         Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_atlasTexture, TextureWrap.Clamp);
     }

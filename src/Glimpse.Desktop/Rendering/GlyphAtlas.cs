@@ -46,6 +46,9 @@ public sealed class GlyphAtlas
     /// </summary>
     public byte[] UploadPixels => _uploadPixels ??= MakeUploadPixels();
 
+    /// <summary>Lets the upload pixels go once they are on the GPU (some 13 MB for the shipped fonts); asked for again, they are made again.</summary>
+    public void ForgetUploadPixels() => _uploadPixels = null;
+
     private byte[] MakeUploadPixels()
     {
         var pixels = new byte[Width * Height * 2];

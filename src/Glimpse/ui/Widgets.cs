@@ -300,4 +300,27 @@ public static class Widgets
         column.Padding = new Padding(10, 10, 10, 10);
         return page;
     }
+
+    /// <summary>
+    /// Lays a screen's header out for the language's direction: right to left, the back button goes
+    /// to the right edge with its arrow turned round, the title beside it; left to right as built.
+    /// </summary>
+    public static void OrientHeader(Button? back, SceneObject? title, bool rightToLeft)
+    {
+        if (back != null)
+        {
+            var t = back.Owner.Transform;
+            t.AnchoredPosition = t.AnchoredPosition with { X = MathF.Abs(t.AnchoredPosition.X) * (rightToLeft ? 1f : -1f) };
+            if (back.Owner.Find("Icon") is { } arrow) arrow.Transform.LocalScale = new Vector2(rightToLeft ? -1f : 1f, 1f);
+        }
+        if (title != null)
+        {
+            var t = title.Transform;
+            t.AnchoredPosition = t.AnchoredPosition with { X = MathF.Abs(t.AnchoredPosition.X) * (rightToLeft ? -1f : 1f) };
+        }
+    }
+
+    /// <summary>Whether the current language is written right to left (its texts need the shaper).</summary>
+    public static bool IsRightToLeftLanguage() =>
+        GameController.Instance is { } controller && Platform.RightToLeftShaper.NeedsShaping(controller.GetLocalizedValue(LocalizationItemType.select_category));
 }

@@ -51,5 +51,7 @@ public sealed class MipmapChainTests
 
         Assert.Equal(new byte[] { 255, 0, 255, 255, 255, 128, 255, 64, 255, 112 }, pixels);
         Assert.Same(pixels, atlas.UploadPixels);
+        atlas.ForgetUploadPixels();
+        Assert.Equal(pixels, atlas.UploadPixels);
     }
 }

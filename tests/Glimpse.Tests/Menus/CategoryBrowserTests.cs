@@ -108,3 +108,20 @@ public class ReturnToMenuTests
         Assert.NotEmpty(game.Rows());
     }
 }
+
+public class RightToLeftBrowserTests
+{
+    [Theory]
+    [InlineData("arabic", true)]
+    [InlineData("english", false)]
+    public void A_right_to_left_language_lays_the_rows_and_the_header_out_from_the_right(string language, bool mirrored)
+    {
+        using var game = new MenuGame(prefs: $$"""{"language": "{{language}}", "lang_chosen": 1}""").Started();
+        game.OpenBrowser();
+
+        var rows = game.Find(StartMenuScene.CategoriesListPath).Children.Where(r => r.ActiveSelf).Select(r => r.GetComponent<CategoryButton>()!).ToList();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.Equal(mirrored, row.IsMirrored));
+        Assert.Equal(mirrored, game.Find(StartMenuScene.CategoriesBackPath).Transform.AnchoredPosition.X > 0);
+    }
+}
