@@ -135,11 +135,19 @@ public sealed class PlaytestRestartCheckTests
     {
         // heap, textures, resident before; the same after; what grew beyond noise
         { 16 << 20, 40, 170 << 20, 16 << 20, 40, 170 << 20, [] },
-        { 16 << 20, 40, 170 << 20, 19 << 20, 42, 200 << 20, [] },
+        { 16 << 20, 40, 170 << 20, 19 << 20, 42, 185 << 20, [] },
         { 16 << 20, 40, 170 << 20, 22 << 20, 40, 170 << 20, ["managed heap"] },
         { 16 << 20, 40, 170 << 20, 16 << 20, 48, 170 << 20, ["live textures"] },
-        { 16 << 20, 40, 170 << 20, 16 << 20, 40, 260 << 20, ["resident memory"] },
+        { 16 << 20, 40, 170 << 20, 16 << 20, 40, 200 << 20, ["resident memory"] },
     };
+
+    [Fact]
+    public void Pages_the_collector_keeps_spare_are_not_counted_as_growth()
+    {
+        var before = new MemoryFigures(16 << 20, 40, 140 << 20, 30 << 20);
+        Assert.Empty(new MemoryFigures(16 << 20, 40, 240 << 20, 128 << 20).GrowthSince(before));
+        Assert.Single(new MemoryFigures(16 << 20, 40, 240 << 20, 30 << 20).GrowthSince(before));
+    }
 
     [Theory]
     [MemberData(nameof(Growths))]

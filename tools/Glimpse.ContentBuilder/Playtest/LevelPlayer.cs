@@ -118,12 +118,19 @@ internal sealed class LevelPlayer
 
     private static int BetOf(List<Purchase> bought) => bought.Where(p => p.Hint == Hint.bet).Sum(p => p.Price);
 
-    /// <summary>What the level pays on a right answer: its reward (the settings' default for none), twice the bet with bets.</summary>
+    /// <summary>
+    /// What the level pays on a right answer, from the pack's own table (not the game's prepared
+    /// copy): its reward, the settings' default for none, twice the bet with bets.
+    /// </summary>
     private int Payout(Level level, List<Purchase> bought)
     {
-        var settings = _game.Controller.GameSettings!;
+        var controller = _game.Controller;
+        var settings = controller.GameSettings!;
         if (level.AnswerType == AnswerType.Variants && settings.useBets) return 2 * BetOf(bought);
-        return level.reward > 0 ? level.reward : settings.defaultWinReward;
+        var folder = controller.CurrentCategory.folderName;
+        var raw = (controller.localizationData?.tasksData ?? []).FirstOrDefault(c => c.folderName == folder).Levels ?? [];
+        var reward = raw.OrderBy(l => l.index).Skip(level.index - 1).Select(l => l.reward).FirstOrDefault();
+        return reward > 0 ? reward : settings.defaultWinReward;
     }
 
     // ---- letters ----
