@@ -22,13 +22,19 @@ public sealed class BareRaylibFrame : IDisposable
     private readonly Dictionary<EngineTexture, Texture2D> _bareTextures = new(ReferenceEqualityComparer.Instance);
     private readonly Letterbox _letterbox;
     private readonly MaterialShaders _shaders;
+    private readonly bool _sameSampling;
     private Font _latinFont;
     private Font _arabicFont;
 
-    public BareRaylibFrame(DrawList list, Letterbox letterbox, MaterialShaders shaders)
+    /// <summary>
+    /// With <paramref name="sameSampling"/> the pictures and the font are sampled as the game's
+    /// renderer samples them (mipmaps, trilinear), so only the engine's own work separates the frames.
+    /// </summary>
+    public BareRaylibFrame(DrawList list, Letterbox letterbox, MaterialShaders shaders, bool sameSampling = false)
     {
         _letterbox = letterbox;
         _shaders = shaders;
+        _sameSampling = sameSampling;
         PrepareBareFrame(list);
     }
 
@@ -144,12 +150,18 @@ public sealed class BareRaylibFrame : IDisposable
         return () => Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
     }
 
-    private static Font LoadFont(string file, HashSet<int> codepoints)
+    private Font LoadFont(string file, HashSet<int> codepoints)
     {
         var path = Path.Combine(ResourceStore.DefaultRoot, DesktopFonts.Folder, file);
         var list = codepoints.Count == 0 ? ['?'] : codepoints.ToArray();
         var font = Raylib.LoadFontEx(path, 64, list, list.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (_sameSampling)
+        {
+            var atlas = font.Texture;
+            Raylib.GenTextureMipmaps(ref atlas);
+            font.Texture = atlas;
+        }
+        Raylib.SetTextureFilter(font.Texture, _sameSampling ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return font;
     }
 
@@ -157,7 +169,8 @@ public sealed class BareRaylibFrame : IDisposable
     {
         if (_bareTextures.TryGetValue(engineTexture, out var existing)) return existing;
         var texture = GpuUpload.Texture(engineTexture.Pixels, engineTexture.Width, engineTexture.Height, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (_sameSampling && engineTexture.Smooth) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, _sameSampling && !engineTexture.Smooth ? TextureFilter.Point : texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         _bareTextures[engineTexture] = texture;
         return texture;
     }

@@ -24,7 +24,7 @@ internal sealed class BenchWindow : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly DrawListBuilder _builder = new();
 
-    private BenchWindow(Action<HeadlessHost> start)
+    private BenchWindow(Action<HeadlessHost> start, HeadlessHostOptions? options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
             throw new InvalidOperationException("This benchmark opens a window: run it under a display (xvfb-run).");
@@ -32,19 +32,20 @@ internal sealed class BenchWindow : IDisposable
         Raylib.InitWindow(WindowWidth, WindowHeight, "Glimpse bench");
         Letterbox = new Letterbox(new Vector2(WindowWidth, WindowHeight), new Vector2(1080, 1920));
 
-        var atlas = DesktopFonts.LoadRegular(ResourceStore.DefaultRoot) ?? throw new InvalidOperationException("The fonts did not load.");
+        var atlas = DesktopFonts.LoadRegular(options?.ContentRoot ?? ResourceStore.DefaultRoot) ?? throw new InvalidOperationException("The fonts did not load.");
         _textures = new TextureCache();
         Shaders = new MaterialShaders();
         Shaders.Load();
         _renderer = new DrawListRenderer(_textures, Shaders);
         _renderer.LoadAtlas(atlas);
 
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(options);
         Host.Runtime.FontMetrics = new AtlasFontMetrics(atlas);
         start(Host);
     }
 
-    public static BenchWindow Open(Action<HeadlessHost> start) => new(start);
+    /// <summary>Opens the window and starts the game with <paramref name="start"/>, on the host's own content and data folder unless <paramref name="options"/> name others.</summary>
+    public static BenchWindow Open(Action<HeadlessHost> start, HeadlessHostOptions? options = null) => new(start, options);
 
     /// <summary>The first level of "animals" on the shipped pack, its input open.</summary>
     public static BenchWindow OpenLevel() => Open(host =>

@@ -28,7 +28,12 @@ public static class DesktopFonts
     public static Func<GlyphAtlas?> StartRegular(string contentRoot, string? fallbackRoot = null)
     {
         var (latinPath, arabicPath) = Paths(contentRoot, fallbackRoot, LatinRegular, ArabicRegular);
-        var build = Task.Run(() => GlyphAtlasBuilder.Build(File.ReadAllBytes(latinPath), File.ReadAllBytes(arabicPath)));
+        var build = Task.Run(() =>
+        {
+            var atlas = GlyphAtlasBuilder.Build(File.ReadAllBytes(latinPath), File.ReadAllBytes(arabicPath));
+            _ = atlas.UploadPixels; // the texture and its mipmaps, made here rather than on the main thread
+            return atlas;
+        });
         return () => Join(() => build.GetAwaiter().GetResult(), latinPath, arabicPath);
     }
 

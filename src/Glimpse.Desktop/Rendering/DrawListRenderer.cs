@@ -41,14 +41,8 @@ public sealed class DrawListRenderer : IDisposable
     public void LoadAtlas(GlyphAtlas atlas)
     {
         _atlas = atlas;
-        var pixels = new byte[atlas.Width * atlas.Height * 2];
-        for (var i = 0; i < atlas.Coverage.Length; i++)
-        {
-            pixels[i * 2] = 255;
-            pixels[i * 2 + 1] = atlas.Coverage[i];
-        }
-        _atlasTexture = GpuUpload.Texture(pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha);
-        Raylib.GenTextureMipmaps(ref _atlasTexture);
+        _atlasTexture = GpuUpload.Prepared(atlas.UploadPixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, MipmapChain.LevelCount(atlas.Width, atlas.Height));
+        atlas.ForgetUploadPixels();
         Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_atlasTexture, TextureWrap.Clamp);
     }

@@ -8,6 +8,7 @@ namespace Glimpse.Desktop.Rendering;
 public sealed class GlyphAtlas
 {
     private readonly Dictionary<int, AtlasGlyph> _glyphs;
+    private byte[]? _uploadPixels;
 
     public GlyphAtlas(int width, int height, byte[] coverage, Dictionary<int, AtlasGlyph> glyphs, float baseEmSize, float ascent, float descent, AtlasGlyph whiteBlock)
     {
@@ -38,6 +39,26 @@ public sealed class GlyphAtlas
 
     /// <summary>Distance from the baseline down to the bottom of a line (positive), in pixels at the base size.</summary>
     public float Descent { get; }
+
+    /// <summary>
+    /// The texture the renderer uploads: white with the coverage as alpha, two bytes a pixel, with
+    /// its whole mipmap chain. Made once; the font loader makes it on its worker thread.
+    /// </summary>
+    public byte[] UploadPixels => _uploadPixels ??= MakeUploadPixels();
+
+    /// <summary>Lets the upload pixels go once they are on the GPU (some 13 MB for the shipped fonts); asked for again, they are made again.</summary>
+    public void ForgetUploadPixels() => _uploadPixels = null;
+
+    private byte[] MakeUploadPixels()
+    {
+        var pixels = new byte[Width * Height * 2];
+        for (var i = 0; i < Coverage.Length; i++)
+        {
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = Coverage[i];
+        }
+        return MipmapChain.Build(pixels, Width, Height, channels: 2);
+    }
 
     public int GlyphCount => _glyphs.Count;
 

@@ -9,8 +9,9 @@ public sealed class RaylibGpuTextures : IGpuTextures
 {
     public GpuTexture Upload(EngineTexture texture, bool mipmaps)
     {
-        var gpu = GpuUpload.Texture(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
-        if (mipmaps) Raylib.GenTextureMipmaps(ref gpu);
+        var gpu = mipmaps
+            ? GpuUpload.WithMipmaps(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8)
+            : GpuUpload.Texture(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         SetFilter(gpu, texture.Smooth);
         return gpu;
     }

@@ -40,6 +40,9 @@ public sealed class RewardedAdButton : Component
 
     private TimeSpan _coolDown = TimeSpan.FromSeconds(10);
 
+    // The whole seconds Timeformat was made for: a countdown makes a new text once a second, not every frame.
+    private long _formattedSeconds = -1;
+
     // When the cool-down of this button ends on the monotonic clock: a calendar clock set back
     // while it runs must not stretch it.
     private double _lockedUntil;
@@ -160,7 +163,10 @@ public sealed class RewardedAdButton : Component
     /// </summary>
     public string GetRemainingTime(double milliseconds)
     {
-        var left = TimeSpan.FromSeconds(Math.Max(0, Math.Ceiling(milliseconds / 1000.0)));
+        var seconds = (long)Math.Max(0, Math.Ceiling(milliseconds / 1000.0));
+        if (seconds == _formattedSeconds) return Timeformat;
+        _formattedSeconds = seconds;
+        var left = TimeSpan.FromSeconds(seconds);
         Timeformat = left.TotalHours >= 1
             ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds)
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);

@@ -11,6 +11,7 @@ using Glimpse.Play;
 using Glimpse.Texts;
 using Glimpse.UI;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.Graphics;
 
 namespace Glimpse.Core;
 
@@ -152,6 +153,8 @@ public sealed partial class GameController : Component
     public void ApplySettingsStep(GameSettings settings)
     {
         GameSettings = settings;
+        settings.backgroundIfWithoutImage ??= PackagedPicture.TryLoad(Runtime.Resources, settings.backgroundIfWithoutImagePath,
+            "picture for levels without a picture", "a plain card") is { } card ? new Sprite(card, name: "backgroundIfWithoutImage") : null;
         SaveManager = new SaveManager();
         AttachCloudSaves(SaveManager);
         settings.nonpersonalizedAds = Runtime.Preferences.GetInt("gdpr", 0) == 1;

@@ -43,6 +43,7 @@ public sealed class HintPopup : Component
 
     protected override void OnCreate()
     {
+        _state = LevelState.Current;
         var controller = GameController.Instance;
         if (LevelStateController.currentLevel.AnswerType == AnswerType.Variants)
         {
@@ -97,7 +98,7 @@ public sealed class HintPopup : Component
         }
         if (settingsReady && controller!.DisableCharacters)
         {
-            var character = Owner.Find("HintMan");
+            var character = Owner.SelfAndDescendants().FirstOrDefault(o => o.Name == "HintMan");
             if (character == null) Log.Warning("Character not founded");
             else character.SetActive(false);
         }
@@ -160,7 +161,13 @@ public sealed class HintPopup : Component
 
     public void Hide() => Owner.SetActive(false);
 
-    protected override void OnDestroy() => LevelState.Current.OnHintPopupClicked = null;
+    protected override void OnDestroy()
+    {
+        // The level state of this scene, caught on creation: the next scene's has its own subscribers.
+        if (_state != null) _state.OnHintPopupClicked = null;
+    }
+
+    private LevelState? _state;
 
     public void AllDisable()
     {

@@ -77,7 +77,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
     private ObjectTemplate? _fieldTemplate;
     private BackKeyGate _back;
     private HintPopup? _actionsAttachedTo;
-    private LevelState _state = null!;
+    private LevelState? _state;
     private bool _built;
 
     // ---- class-wide ----
@@ -299,15 +299,15 @@ public sealed class LevelFrontendController : Component, IAutomationState
         return loaded.payload.Count > 0 ? loaded.payload[0] : null;
     }
 
-    private static Sprite? _whitePixel;
-
-    private static Sprite WhitePixel()
+    // One plain white pixel for every level without a picture; it never changes, so games side by side share it.
+    private static readonly Lazy<Sprite> WhitePixelSprite = new(() =>
     {
-        if (_whitePixel != null) return _whitePixel;
         var texture = new Texture2D(1, 1);
         texture.SetPixel(0, 0, Color.White);
-        return _whitePixel = new Sprite(texture, new Rect(0, 0, 1, 1));
-    }
+        return new Sprite(texture, new Rect(0, 0, 1, 1));
+    });
+
+    private static Sprite WhitePixel() => WhitePixelSprite.Value;
 
     private static void SetTextPanel(SceneObject? panel, bool show)
     {
@@ -597,6 +597,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
     {
         HintPopup.OnHintPopupClicked -= AddButtonsListeneres;
         // The next game scene subscribes afresh (to its own level state; this clears the one left).
+        if (_state == null) return;
         _state.OnHintUsed = null;
         _state.OnLevelComplete = null;
     }

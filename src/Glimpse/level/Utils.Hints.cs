@@ -133,14 +133,16 @@ public static partial class Utils
         SetArabic(label, value.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Shows the purse in the coin counter; it holds still while a level completes.</summary>
+    /// <summary>Shows the purse in the coin counters (tagged "coinText"); they hold still while a level completes.</summary>
     public static void SetCoinsText()
     {
         if (LevelFrontendController.levelCompleted || !Engine.Runtime.GameRuntime.HasCurrent) return;
-        var counter = Engine.Runtime.GameRuntime.Current.FindWithTag(CoinTextTag);
-        if (counter == null) return;
-        counter.GetComponent<Animator>()?.Play("coinDrag");
-        SetArabic(counter.GetComponent<Text>(), (GameController.Instance?.GetCoinsCount() ?? 0).ToString(CultureInfo.InvariantCulture));
+        var coins = (GameController.Instance?.GetCoinsCount() ?? 0).ToString(CultureInfo.InvariantCulture);
+        foreach (var counter in Engine.Runtime.GameRuntime.Current.FindAllWithTag(CoinTextTag).ToArray())
+        {
+            counter.GetComponent<Animator>()?.Play("coinDrag");
+            SetArabic(counter.GetComponent<Text>(), coins);
+        }
     }
 
     public static void DisableButton(Button button)

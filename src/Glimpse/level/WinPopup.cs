@@ -63,11 +63,11 @@ public sealed class WinPopup : Component
 
         if (controller is { IsSettingsReady: true, DisableCharacters: true })
         {
-            var character = Owner.Find("WinMan");
+            var character = Character();
             if (character == null) Log.Warning("Character not founded");
             else character.SetActive(false);
         }
-        else if (payout <= 0 && Owner.Find("WinMan")?.GetComponent<Image>() is { } man && loseman != null)
+        else if (payout <= 0 && Character()?.GetComponent<Image>() is { } man && loseman != null)
         {
             man.Sprite = loseman;
         }
@@ -121,15 +121,17 @@ public sealed class WinPopup : Component
 
         continueButton?.OnClick.AddListener(Continue);
 
-        // The coin counter shows above the popup.
-        var counterCanvas = Runtime.FindWithTag(Utils.CoinTextTag)?.Parent?.GetComponent<Canvas>();
-        if (counterCanvas != null)
+        // The coin counters (the bar's, or the simple layout's) show above the popup and count up to the purse.
+        foreach (var counter in Runtime.FindAllWithTag(Utils.CoinTextTag).ToArray())
         {
-            counterCanvas.OverrideSorting = true;
-            counterCanvas.SortingOrder = 1;
+            if (counter.Parent?.GetComponent<Canvas>() is { } counterCanvas)
+            {
+                counterCanvas.OverrideSorting = true;
+                counterCanvas.SortingOrder = 1;
+            }
+            if (counter.GetComponent<Text>() is { } label) StartTask(CountCoinsUp(label, 0.8f));
         }
         SoundsController.instance?.PlaySound("finish");
-        StartTask(CountCoinsUp(0.8f));
     }
 
     /// <summary>The description and multiply buttons share their row when both show: a narrow one left, the other beside it.</summary>
@@ -146,11 +148,9 @@ public sealed class WinPopup : Component
     }
 
     /// <summary>The counter, held still while the level completed, counts up (or down) to the purse.</summary>
-    private IEnumerator CountCoinsUp(float seconds)
+    private IEnumerator CountCoinsUp(Text label, float seconds)
     {
-        var label = Runtime.FindWithTag(Utils.CoinTextTag)?.GetComponent<Text>();
         var target = GameController.Instance?.GetCoinsCount() ?? 0;
-        if (label == null) yield break;
         var source = label.Owner.GetComponent<Platform.ShapedText>()?.SourceText;
         var from = int.TryParse(source, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var shown) ? shown : target;
         for (var elapsed = 0f; elapsed < seconds; elapsed += Runtime.Time.DeltaTime)
@@ -161,6 +161,9 @@ public sealed class WinPopup : Component
         }
         Utils.SetArabic(label, target.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The character of the popup, the child "WinMan" wherever it sits in the card.</summary>
+    private SceneObject? Character() => Owner.SelfAndDescendants().FirstOrDefault(o => o.Name == "WinMan");
 
     /// <summary>The answer as the player spelled it, in capitals; right-to-left answers go through the shaper like every label.</summary>
     public static string AnswerText() => (LevelStateController.currentLevel.rightAnswer ?? "").ToUpperInvariant();

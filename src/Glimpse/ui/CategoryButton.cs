@@ -54,6 +54,7 @@ public sealed class CategoryButton : Component
     /// <summary>Shows a node: its name, its picture (or <paramref name="placeholder"/>), and its progress or lock.</summary>
     public void Show(ICategory node, Sprite? image, int finishToOpen)
     {
+        Mirror(Platform.RightToLeftShaper.NeedsShaping(node.LocalizedName));
         Utils.SetArabic(nameText, node.LocalizedName ?? "");
         SetPicture(image);
         var isSubcategory = node is SubCategory;
@@ -76,9 +77,12 @@ public sealed class CategoryButton : Component
         if (progressText != null)
         {
             var t = progressText.Transform;
+            var width = IsLocked ? 240f : ProgressTextWidth;
+            // Placed by its centre, so that a mirrored row turns it about itself.
+            t.Pivot = new Vector2(0.5f, 0.5f);
             t.AnchorMin = t.AnchorMax = new Vector2(IsLocked ? 0f : 1f, 0.5f);
-            t.AnchoredPosition = new Vector2(IsLocked ? 0f : Spacing.M, 0);
-            t.SizeDelta = new Vector2(IsLocked ? 240f : ProgressTextWidth, 60);
+            t.AnchoredPosition = new Vector2((IsLocked ? 0f : Spacing.M) + width / 2f, 0);
+            t.SizeDelta = new Vector2(width, 60);
         }
         if (bar?.GetComponent<Image>() is { } track) track.Enabled = !IsLocked;
         unlockHint?.SetActive(IsLocked && finishToOpen > 0);
@@ -91,6 +95,30 @@ public sealed class CategoryButton : Component
         if (badge != null) badge.Sprite = MenuIcons.Get(badgeName);
         ApplyLockDimming();
     }
+
+    /// <summary>
+    /// A right-to-left name lays the row out from the right: the card is mirrored as a whole (the
+    /// picture on the right, the bar filling leftwards, the badge on the left) and its words and
+    /// pictures are turned back so they read as they should.
+    /// </summary>
+    public void Mirror(bool rightToLeft)
+    {
+        if (face == null || IsMirrored == rightToLeft) return;
+        IsMirrored = rightToLeft;
+        var flip = new Vector2(rightToLeft ? -1f : 1f, 1f);
+        face.Owner.Transform.LocalScale = flip;
+        foreach (var part in new Component?[] { nameText, progressText, picture, badge, unlockHintText })
+            if (part != null) part.Owner.Transform.LocalScale = flip;
+        if (unlockHint?.Find("Trophy") is { } trophy) trophy.Transform.LocalScale = flip;
+        if (folder != null) folder.Transform.LocalScale = flip;
+        // Words of a right-to-left row start at the picture's side.
+        var alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        if (nameText != null) nameText.Alignment = alignment;
+        if (progressText != null) progressText.Alignment = alignment;
+    }
+
+    /// <summary>Whether the row is laid out from the right.</summary>
+    public bool IsMirrored { get; private set; }
 
     public void SetPicture(Sprite? image)
     {

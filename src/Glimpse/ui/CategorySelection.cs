@@ -100,6 +100,7 @@ public sealed class CategorySelection : Component
         var controller = GameController.Instance!;
         back?.Owner.SetActive(true);
         title?.Owner.SetActive(true);
+        Widgets.OrientHeader(back, title?.Owner.Parent, Widgets.IsRightToLeftLanguage());
         _pictures.Clear();
         categorySelectors = controller.EnableSubcategories
             ? [.. (controller.SubCategories ?? []).Select(sub => new CategorySelector(sub, 0))]

@@ -133,6 +133,7 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
         }
 
         Utils.SetArabic(directory, (category.localizedName ?? "").ToUpper(CultureInfo.CurrentCulture));
+        OrientHeader(back, directory?.Owner.Parent, IsRightToLeftLanguage());
         failedLevels = [.. category.savedData.failedLevels ?? []];
         arrowRight?.OnClick.AddListener(OnArrowRight);
         arrowLeft?.OnClick.AddListener(OnArrowLeft);

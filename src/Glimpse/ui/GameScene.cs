@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glimpse.Core;
 using Glimpse.Engine.Animation;
 using Glimpse.Engine.Mathematics;
@@ -55,7 +56,8 @@ public static class GameScene
 
     /// <summary>The win popup's card: it pops in, with or without the picture frame.</summary>
     public static readonly AnimatorController WinAnimations = new AnimatorController()
-        .AddState("Hidden", 1f, loop: true)
+        // Hidden until the popup says which way it shows, so it never flashes up for a frame.
+        .AddState("Hidden", 1f, loop: true, effect: AnimationEffects.CanvasGroupAlpha(0f, 0f))
         .AddState("WinPopup1", 0.4f, effect: AnimationEffects.All(AnimationEffects.CanvasGroupAlpha(0f, 1f), AnimationEffects.Scale(new Vector2(0.8f, 0.8f), Vector2.One)))
         .AddState("WinPopup2", 0.4f, effect: AnimationEffects.All(AnimationEffects.CanvasGroupAlpha(0f, 1f), AnimationEffects.Scale(new Vector2(0.8f, 0.8f), Vector2.One)))
         .AddBool("winPopup1")
@@ -87,10 +89,10 @@ public static class GameScene
         fields.AddComponent(new Animator { Controller = FieldsAnimations });
         refs.lettersFields = fields;
 
-        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -250), new Vector2(1040, 200));
+        var fields2 = Child(main, "LettersFields2Row", new Vector2(0, -240), new Vector2(1040, 210));
         var fieldGrid = fields2.AddComponent<GridLayoutGroup>();
         fieldGrid.Constraint = GridConstraint.FixedColumnCount;
-        fieldGrid.CellSize = new Vector2(60, 90);
+        fieldGrid.CellSize = new Vector2(GameSceneCanvasBehavior.MaxTwoRowFieldWidth, 96);
         fieldGrid.Spacing = new Vector2(4, 10);
         fieldGrid.ChildAlignment = TextAnchor.MiddleCenter;
         fields2.SetActive(false);
@@ -166,13 +168,11 @@ public static class GameScene
         refs.taskLevel = level;
 
         refs.hintsButton = HintGlyphButton(bar, "HintsButton", new Vector2(110, -2), new Vector2(150, 120));
-        var (coinsButton, counter) = CoinsPill(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
-        counter.Owner.Tag = Utils.CoinTextTag;
-        refs.topCoinsButton = coinsButton;
+        (refs.topCoinsButton, _) = CoinsPill(bar, "CoinsButton", new Vector2(375, -2), new Vector2(280, 120));
 
         // The simple layout (the settings' useSimpleMenu, or room made for a banner): the bar's own
         // buttons give way to two smaller groups at its ends, the level number staying between them.
-        var menuActions = Child(main, "MenuActions", new Vector2(-395, 878), new Vector2(290, 110));
+        var menuActions = Child(main, "MenuActions", new Vector2(-378, 878), new Vector2(290, 110));
         refs.menuAction = MenuGlyphButton(menuActions, "MenuAction", new Vector2(-75, 0), new Vector2(120, 104));
         refs.hintAction = HintGlyphButton(menuActions, "HintAction", new Vector2(70, 0), new Vector2(120, 104));
         menuActions.SetActive(false);
@@ -216,6 +216,7 @@ public static class GameScene
         var button = AddButton(obj, new Color(0.12f, 0.1f, 0.22f, 0.9f), null, "", 10f, Paper);
         CoinIcon(obj, new Vector2(-size.X / 2f + 52f, Spacing.ButtonLip / 2f), 76f);
         var counterObject = Child(obj, "CoinText", new Vector2(34, Spacing.ButtonLip / 2f), new Vector2(size.X - 100f, 100));
+        counterObject.Tag = Utils.CoinTextTag;
         var count = AddText(counterObject, "0", 62f, Paper);
         count.BestFit = true;
         count.MinFontSize = 28f;
@@ -227,7 +228,7 @@ public static class GameScene
 
     private static SceneObject BuildPicture(SceneObject main, LevelFrontendController refs)
     {
-        var task = Child(main, "Task", new Vector2(0, 330), new Vector2(900, 900));
+        var task = Child(main, "Task", new Vector2(0, 315), new Vector2(860, 860));
         task.AddComponent(new Animator { Controller = PictureAnimations });
         refs.task = task;
 
@@ -268,7 +269,7 @@ public static class GameScene
         refs.fullTextArea = fullText;
 
         // The picture modes' button (pixelate, aim) with its price, at the picture's lower right.
-        var actions = Child(task, "GameActions", new Vector2(390, -390), new Vector2(170, 170));
+        var actions = Child(task, "GameActions", new Vector2(370, -370), new Vector2(170, 170));
         var action = AddButton(actions, Gold, ThemeColorEnum.Secondary, "", 10f, Ink);
         var icon = Child(actions, "Icon", new Vector2(0, 14), new Vector2(96, 96));
         var iconImage = icon.AddComponent<Image>();
@@ -284,18 +285,23 @@ public static class GameScene
         return task;
     }
 
-    private static SceneObject BuildHintsPopup(SceneObject popups)
+    /// <summary>A panel of the game scene over a shade: a click on the shade closes it (the background button), one on the card stops there.</summary>
+    private static (SceneObject Root, Button Background, SceneObject Card) ShadedCard(SceneObject popups, string name, Vector2 position, Vector2 size)
     {
-        var root = Filling(popups, "HintsPopup");
+        var root = Filling(popups, name);
         AddImage(root, Shade);
         var background = root.AddComponent<Button>();
         background.Transition = ButtonTransition.None;
-
-        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(920, 1060));
+        var card = Child(root, "Card", position, size);
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
-        // Clicks on the card stop there: only the shade around it closes the popup.
         card.AddComponent<EventTrigger>();
-        var character = Child(card, "HintMan", new Vector2(0, 470), new Vector2(200, 200));
+        return (root, background, card);
+    }
+
+    private static SceneObject BuildHintsPopup(SceneObject popups)
+    {
+        var (root, background, card) = ShadedCard(popups, "HintsPopup", new Vector2(0, 30), new Vector2(920, 1110));
+        var character = Child(card, "HintMan", new Vector2(0, 495), new Vector2(200, 200));
         AddPanel(character, Gold, ThemeColorEnum.Secondary, shadow: true).RaycastTarget = false;
         AddText(Filling(character, "Mark"), "?", 140f, Ink);
 
@@ -329,7 +335,7 @@ public static class GameScene
             buttons[i] = button;
         }
 
-        var extras = Child(card, "Extras", new Vector2(0, -450), new Vector2(820, 100));
+        var extras = Child(card, "Extras", new Vector2(0, -472), new Vector2(820, 100));
         var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
         share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
         var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)).GetComponent<Button>()!;
@@ -341,19 +347,15 @@ public static class GameScene
 
     private static SceneObject BuildMenuPopup(SceneObject popups)
     {
-        var root = Filling(popups, "MenuPopup");
-        AddImage(root, Shade);
-        var background = root.AddComponent<Button>();
-        background.Transition = ButtonTransition.None;
-        var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 1060));
-        AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
-        card.AddComponent<EventTrigger>();
+        var (root, background, card) = ShadedCard(popups, "MenuPopup", Vector2.Zero, new Vector2(820, 1060));
         var resume = MenuButton(card, "BackToGame", 380, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
         var leave = MenuButton(card, "BackToMainMenu", 210, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
         var settings = MenuButton(card, "Settings", 40, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.settings);
         var sounds = MenuButton(card, "Sounds", -130, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
         var exit = MenuButton(card, "Exit", -300, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
         var debug = MenuButton(card, "Debug", -440, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
+        foreach (var (button, icon) in new[] { (resume, MenuIcons.Play), (leave, MenuIcons.Home), (settings, MenuIcons.Settings), (sounds, MenuIcons.Sounds), (exit, MenuIcons.Exit) })
+            AddLeadingIcon(button, icon);
         debug.Owner.Transform.SizeDelta = new Vector2(400, 90);
         debug.Owner.SetActive(false);
         root.SetActive(false);
@@ -538,7 +540,7 @@ public static class GameScene
     /// <summary>Slides in from <paramref name="distance"/> units to the right, easing out.</summary>
     private static Action<SceneObject, float> SlideIn(float distance)
     {
-        var last = new System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, StrongBox<float>>();
+        var last = new ConditionalWeakTable<SceneObject, StrongBox<float>>();
         return (obj, t) =>
         {
             var eased = 1f - (1f - t) * (1f - t) * (1f - t);
@@ -552,7 +554,7 @@ public static class GameScene
     /// <summary>A side-to-side shake of <paramref name="amplitude"/> units that dies away and ends where it started.</summary>
     private static Action<SceneObject, float> SideShake(float amplitude)
     {
-        var last = new System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, StrongBox<float>>();
+        var last = new ConditionalWeakTable<SceneObject, StrongBox<float>>();
         return (obj, t) =>
         {
             var offset = t >= 1f ? 0f : amplitude * (1f - t) * MathF.Sin(2f * MathF.PI * 4f * t);
@@ -560,10 +562,5 @@ public static class GameScene
             obj.Transform.AnchoredPosition += new Vector2(offset - box.Value, 0);
             box.Value = offset;
         };
-    }
-
-    private sealed class StrongBox<T>(T value)
-    {
-        public T Value = value;
     }
 }

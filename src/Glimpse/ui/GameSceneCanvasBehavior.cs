@@ -95,8 +95,11 @@ public sealed class GameSceneCanvasBehavior : Component, Ads.IBannerRoom
         init = true;
     }
 
-    /// <summary>The widest a cell of the two-row answer may be.</summary>
-    public const float MaxTwoRowFieldWidth = 60f;
+    /// <summary>
+    /// The widest a cell of the two-row answer may be: a little narrower than a one-row cell, so
+    /// two rows of up to twelve cells fit the screen and short rows do not balloon.
+    /// </summary>
+    public const float MaxTwoRowFieldWidth = 96f;
 
     /// <summary>The widest a cell of the one-row answer may be.</summary>
     public const float MaxOneRowFieldWidth = 110f;

@@ -225,21 +225,28 @@ public static class Widgets
     public static Button AddMenuButton(SceneObject obj, ThemeColorEnum role, LocalizationItemType caption, string icon, float fontSize)
     {
         var button = AddButton(obj, ThemeFallbackColors.For(role), role, "", fontSize, Paper);
-        var label = obj.Find("Text")!;
-        label.AddComponent(new LocalizedText { key = caption });
-        if (MenuIcons.Get(icon) is { } sprite)
+        obj.Find("Text")!.AddComponent(new LocalizedText { key = caption });
+        AddLeadingIcon(button, icon);
+        return button;
+    }
+
+    /// <summary>Puts a menu icon at the leading edge of a button made by <see cref="AddButton"/>; its caption keeps clear of it.</summary>
+    public static void AddLeadingIcon(Button button, string icon)
+    {
+        if (MenuIcons.Get(icon) is not { } sprite) return;
+        var obj = button.Owner;
+        var height = obj.Transform.SizeDelta.Y;
+        var iconSize = Math.Min(height - Spacing.ButtonLip - 2 * Spacing.M, 110f);
+        var picture = Child(obj, "Icon", Vector2.Zero, new Vector2(iconSize, iconSize));
+        picture.Transform.AnchorMin = picture.Transform.AnchorMax = new Vector2(0, 0.5f);
+        picture.Transform.AnchoredPosition = new Vector2(Spacing.L + iconSize / 2f, Spacing.ButtonLip / 2f);
+        AddPicture(picture, sprite);
+        // The caption keeps clear of the picture on both sides, so it stays centred on the face.
+        if (obj.Find("Text") is { } label)
         {
-            var height = obj.Transform.SizeDelta.Y;
-            var iconSize = Math.Min(height - Spacing.ButtonLip - 2 * Spacing.M, 110f);
-            var picture = Child(obj, "Icon", Vector2.Zero, new Vector2(iconSize, iconSize));
-            picture.Transform.AnchorMin = picture.Transform.AnchorMax = new Vector2(0, 0.5f);
-            picture.Transform.AnchoredPosition = new Vector2(Spacing.L + iconSize / 2f, Spacing.ButtonLip / 2f);
-            AddPicture(picture, sprite);
-            // The caption keeps clear of the picture on both sides, so it stays centred on the face.
             var inset = Spacing.L + iconSize + Spacing.S;
             label.Transform.SizeDelta = new Vector2(-2 * inset, label.Transform.SizeDelta.Y);
         }
-        return button;
     }
 
     /// <summary>A square button that shows only a picture (sounds, exit, back), with the caption as a fallback.</summary>
@@ -293,4 +300,27 @@ public static class Widgets
         column.Padding = new Padding(10, 10, 10, 10);
         return page;
     }
+
+    /// <summary>
+    /// Lays a screen's header out for the language's direction: right to left, the back button goes
+    /// to the right edge with its arrow turned round, the title beside it; left to right as built.
+    /// </summary>
+    public static void OrientHeader(Button? back, SceneObject? title, bool rightToLeft)
+    {
+        if (back != null)
+        {
+            var t = back.Owner.Transform;
+            t.AnchoredPosition = t.AnchoredPosition with { X = MathF.Abs(t.AnchoredPosition.X) * (rightToLeft ? 1f : -1f) };
+            if (back.Owner.Find("Icon") is { } arrow) arrow.Transform.LocalScale = new Vector2(rightToLeft ? -1f : 1f, 1f);
+        }
+        if (title != null)
+        {
+            var t = title.Transform;
+            t.AnchoredPosition = t.AnchoredPosition with { X = MathF.Abs(t.AnchoredPosition.X) * (rightToLeft ? -1f : 1f) };
+        }
+    }
+
+    /// <summary>Whether the current language is written right to left (its texts need the shaper).</summary>
+    public static bool IsRightToLeftLanguage() =>
+        GameController.Instance is { } controller && Platform.RightToLeftShaper.NeedsShaping(controller.GetLocalizedValue(LocalizationItemType.select_category));
 }

@@ -218,7 +218,12 @@ public class GameAdsFlowTests
         boot.Host.RunFrames(2);
 
         StartLevels(boot);
+        boot.Click(boot.Find("Canvas/Main/TopBar/HintsButton")!);
+        boot.Host.RunFrames(3);
+        Assert.NotNull(Live<HintPopup>(boot));
         Assert.Null(Live<RewardedAdButton>(boot));
+        boot.Host.PressKey(Engine.Input.Key.Escape);
+        boot.Host.RunUntil(() => Live<HintPopup>(boot) == null && !LevelStateController.isPaused, 120, "the hint popup to close");
         for (var level = 1; level <= 5; level++)
         {
             var popup = Solve(boot);

@@ -325,4 +325,20 @@ public class GameControllerTests
         h.Controller.EarnCoins(1, false);
         Assert.Equal(("995", "996"), (text.Content, h.CoinsLabel.Content));
     }
+
+    [Theory]
+    [InlineData("details/pictures/noImage", true)]
+    [InlineData("details/pictures/no-such-card", false)]
+    [InlineData(null, false)]
+    public void The_settings_step_resolves_the_card_of_picture_less_levels_and_a_missing_one_is_logged(string? path, bool found)
+    {
+        using var h = new ControllerHarness();
+        using var logs = new Glimpse.Engine.Diagnostics.RecordingLogSink();
+        var settings = new GameSettings { backgroundIfWithoutImagePath = path };
+
+        h.Controller.ApplySettingsStep(settings);
+
+        Assert.Equal(found, h.Controller.BackgroundIfWithoutImage != null);
+        Assert.Equal(path != null && !found, logs.Contains(Glimpse.Engine.Diagnostics.LogLevel.Warning, path ?? "-"));
+    }
 }

@@ -20,6 +20,8 @@ public class LaunchOptionsParserTests
         { ["--content", "packs/mine"], new LaunchOptions { ContentDirectory = "packs/mine" } },
         { ["--content=packs/mine", "--gallery"], new LaunchOptions { ContentDirectory = "packs/mine", Gallery = true } },
         { ["--headless", "--help"], new LaunchOptions { Headless = true, ShowHelp = true } },
+        { ["--play", "animals", "--headless", "--frames", "5"], new LaunchOptions { PlayCategory = "animals", Headless = true, Frames = 5 } },
+        { ["--play=Sea life"], new LaunchOptions { PlayCategory = "Sea life" } },
         { ["--script", "s.json", "--screenshot", "a.png"], new LaunchOptions { ScriptPath = "s.json", ScreenshotPath = "a.png" } },
     };
 
@@ -45,6 +47,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--gallery=yes" }, "--gallery takes no value")]
     [InlineData(new[] { "--version=2" }, "--version takes no value")]
     [InlineData(new[] { "--content" }, "--content needs a value")]
+    [InlineData(new[] { "--play" }, "--play needs a value")]
+    [InlineData(new[] { "--play", "animals", "--gallery" }, "--play and --gallery each choose the first screen")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--headless" }, "--headless needs --script or --frames")]
     [InlineData(new[] { "--script", "a.json", "--script", "b.json" }, "--script is given more than once")]

@@ -9,7 +9,8 @@ public sealed class TextureCacheTests
     private readonly FakeGpuTextures _gpu = new();
     private readonly TextureCache _cache;
 
-    public TextureCacheTests() => _cache = new TextureCache(_gpu);
+    // Nothing kept beyond the frames: every unused picture goes once its time is up.
+    public TextureCacheTests() => _cache = new TextureCache(_gpu, keepBytes: 0);
 
     private void DrawFrames(int frames, params Texture2D[] textures)
     {
@@ -90,5 +91,35 @@ public sealed class TextureCacheTests
 
         Assert.Single(_gpu.Uploads);
         Assert.Equal([(1u, false)], _gpu.Filters);
+    }
+
+    [Fact]
+    public void Pictures_not_drawn_lately_stay_while_they_fit_the_budget_and_the_longest_unused_go_first()
+    {
+        // Three 16 × 16 pictures without mipmaps take 1 KiB each; the budget keeps two of them.
+        using var cache = new TextureCache(_gpu, keepBytes: 2048);
+        var oldest = new Texture2D(16, 16) { Smooth = false };
+        var older = new Texture2D(16, 16) { Smooth = false };
+        var recent = new Texture2D(16, 16) { Smooth = false };
+        void Frames(int count, params Texture2D[] drawn)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                foreach (var t in drawn) cache.Get(t);
+                cache.EndFrame();
+            }
+        }
+
+        Frames(1, oldest, older, recent);
+        Frames(5, older, recent);
+        Frames(5, recent);
+        Frames(TextureCache.FramesBeforeEviction + 1);
+
+        Assert.Equal(2, cache.Count);
+        Assert.Equal(2048, cache.Bytes);
+        var uploads = _gpu.Uploads.Count;
+        cache.Get(older);
+        cache.Get(recent);
+        Assert.Equal(uploads, _gpu.Uploads.Count);
     }
 }

@@ -74,6 +74,12 @@ public sealed class GameScreenLayoutTests
         level.Click(level.Find("Canvas/Main/MenuActions/MenuAction"));
         level.Host.RunFrames(2);
         Assert.True(level.Find(GameScene.MenuPopupPath).ActiveSelf);
+        level.Press(Key.Escape);
+        level.Host.RunFrames(2);
+
+        level.Type("lion");
+        level.Host.AdvanceSeconds(1.5);
+        Assert.Equal("1060", level.Screen.balance!.Owner.GetComponent<Glimpse.Platform.ShapedText>()!.SourceText);
     }
 
     [Fact]

@@ -69,6 +69,22 @@ public sealed class WinFlowTests
     }
 
     [Fact]
+    public void Without_characters_the_win_and_hint_popups_hide_theirs()
+    {
+        using var level = new LevelHost(pack => pack.Settings(s => s["disableCharacters"] = true)).Play("animals");
+        level.OpenHints();
+        Assert.False(level.Find(GameScene.HintsPopupPath + "/Card/HintMan").ActiveSelf);
+        level.Press(Engine.Input.Key.Escape);
+        level.Host.RunFrames(2);
+
+        level.Type("lion");
+        level.Host.RunFrames(5);
+
+        Assert.False(level.Find(GameScene.WinPopupPath + "/WinCanvas/WinMan").ActiveSelf);
+        Assert.DoesNotContain(level.Game.Logs.Entries, e => e.Message == "Character not founded");
+    }
+
+    [Fact]
     public void Continue_clicked_twice_on_the_way_out_loads_the_next_level_once()
     {
         using var level = new LevelHost().Play("animals");

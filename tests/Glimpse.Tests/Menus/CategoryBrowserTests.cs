@@ -90,3 +90,38 @@ public class CategoryBrowserTests
         Assert.True(game.Boot.Logs.Contains(Engine.Diagnostics.LogLevel.Warning, "content/nature/icon"));
     }
 }
+
+public class ReturnToMenuTests
+{
+    [Fact]
+    public void Coming_back_right_after_finishing_a_category_opens_the_browser_at_once()
+    {
+        using var game = new MenuGame().Started();
+        game.Boot.Controller.IsCategoryCompleted = true;
+
+        Utils.LoadScene(GlimpseGame.StartMenuScene);
+        game.Boot.Host.RunUntil(() => game.Boot.Find(StartMenuScene.CategoriesPath) is { ActiveSelf: true }, 120, "the browser");
+        game.Boot.Host.RunFrames(3);
+
+        Assert.False(game.Find(StartMenuScene.ButtonsPath).ActiveSelf);
+        Assert.False(game.Boot.Controller.IsCategoryCompleted);
+        Assert.NotEmpty(game.Rows());
+    }
+}
+
+public class RightToLeftBrowserTests
+{
+    [Theory]
+    [InlineData("arabic", true)]
+    [InlineData("english", false)]
+    public void A_right_to_left_language_lays_the_rows_and_the_header_out_from_the_right(string language, bool mirrored)
+    {
+        using var game = new MenuGame(prefs: $$"""{"language": "{{language}}", "lang_chosen": 1}""").Started();
+        game.OpenBrowser();
+
+        var rows = game.Find(StartMenuScene.CategoriesListPath).Children.Where(r => r.ActiveSelf).Select(r => r.GetComponent<CategoryButton>()!).ToList();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.Equal(mirrored, row.IsMirrored));
+        Assert.Equal(mirrored, game.Find(StartMenuScene.CategoriesBackPath).Transform.AnchoredPosition.X > 0);
+    }
+}

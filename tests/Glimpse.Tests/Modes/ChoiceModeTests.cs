@@ -231,4 +231,30 @@ public class ChoiceModeTests
         Assert.Equal(coins - price, level.Coins);
         Assert.Equal(2, LevelStateController.infoTosave.DisclosedAnswers.Count);
     }
+
+    [Fact]
+    public void Before_the_bet_the_hint_popup_shows_0_and_takes_nothing_after_a_bet_of_60_it_shows_30_54_36()
+    {
+        using var level = Open(Bets(), coins: 500);
+        string Cost(HintPopup popup, int i) => popup.buttons[i]!.Owner.Find("Image/cost")!.GetComponent<Text>()!.Content;
+
+        level.Click(level.Screen.hintsButton!.Owner);
+        level.Host.RunFrames(5);
+        var popup = level.Host.Runtime.FindComponent<HintPopup>()!;
+        Assert.Equal(["0", "0", "0"], Enumerable.Range(0, 3).Select(i => Cost(popup, i)));
+        level.Click(popup.buttons[0]!.Owner);
+        Assert.Equal(500, level.Coins);
+        popup.Hide();
+        level.Host.RunFrames(2);
+
+        level.Host.TypeText("2");
+        level.Host.RunFrames(1);
+        level.Host.PressKey(Engine.Input.Key.Enter);
+        WaitForOptions(level);
+        level.Click(level.Screen.hintsButton.Owner);
+        level.Host.RunFrames(5);
+
+        Assert.Equal(["30", "54", "36"], Enumerable.Range(0, 3).Select(i => Cost(popup, i)));
+        Assert.True(popup.buttons[2]!.Interactable);
+    }
 }

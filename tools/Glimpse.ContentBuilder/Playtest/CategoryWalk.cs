@@ -26,6 +26,19 @@ internal sealed class CategoryWalk
         _output = output;
     }
 
+    /// <summary>For the kill-safety script: what is known to be saved, kept across killed runs.</summary>
+    public Journal? Journal { get; init; }
+
+    /// <summary>The categories the save held when the game last read it; set after every start and reload.</summary>
+    public HashSet<string> SavedAtLoad { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Notes what the game just read from the save file.</summary>
+    public void GameLoaded()
+    {
+        SavedAtLoad.Clear();
+        foreach (var entry in Controller.SaveManager?.Data.levelsInfo ?? []) SavedAtLoad.Add(entry.directoryName ?? "");
+    }
+
     public int Levels { get; private set; }
     public List<string> CategoriesPlayed { get; } = [];
 
@@ -45,7 +58,7 @@ internal sealed class CategoryWalk
             var next = NextCategory(from != null && first ? from : null);
             if (next == null) break;
             var (sub, category) = next.Value;
-            if (first && from != null && !category.isUnlocked)
+            if (first && from != null && (!category.isUnlocked || sub is { isUnlocked: false }))
             {
                 // Later in the pack, a category may still be locked: started the way a content maker jumps to it.
                 _output.WriteLine($"      {category.folderName} is not open yet; started directly (as --play does) for --from.");
@@ -56,7 +69,7 @@ internal sealed class CategoryWalk
                 OpenInBrowser(sub, category);
             }
             first = false;
-            PlayCategory(category.folderName!);
+            PlayCategory(category.folderName!, () => OpenInBrowser(sub, category));
         }
 
         var left = (Controller.Categories ?? []).Where(c => !c.isComplete && !_skipped.Contains(c.folderName ?? "")).Select(c => c.folderName).Distinct().ToList();
@@ -172,7 +185,7 @@ internal sealed class CategoryWalk
 
     // ---- one category ----
 
-    private void PlayCategory(string folder)
+    private void PlayCategory(string folder, Action reopen)
     {
         CategoriesPlayed.Add(folder);
         while (true)
@@ -182,8 +195,16 @@ internal sealed class CategoryWalk
             var level = LevelStateController.currentLevel;
             var count = Controller.CurrentCategory.Length;
             Where = $"{folder} {level.index}/{count} \"{level.rightAnswer}\"";
-            var result = _player.Play();
+            _player.Winning = coins =>
+            {
+                Journal?.Pending(folder, level.index, coins);
+                _game.Stopper.Reached(StopPoint.Moment.Completion, null);
+            };
+            _player.Leaving = coins => Journal?.Pending(folder, level.index - 1, coins);
+            _player.Left = coins => Journal?.Saved(folder, level.index - 1, coins);
+            var result = _player.Play(reopen);
             CheckSaved(folder, level.index, count);
+            Journal?.Saved(folder, level.index, Controller.GetCoinsCount());
             Levels++;
             _output.WriteLine(result.Line());
             ReportOpenings();
@@ -214,7 +235,7 @@ internal sealed class CategoryWalk
         if (saved.coinsCount != Controller.GetCoinsCount())
             throw new PlaytestFailure($"the save file holds {saved.coinsCount} coins, the purse {Controller.GetCoinsCount()}.");
 
-        var (categories, subs) = OpeningRules.Expected(Controller.localizationData!, Controller.GameSettings!, saved);
+        var (categories, subs) = OpeningRules.Expected(Controller.localizationData!, Controller.GameSettings!, saved, SavedAtLoad);
         var shown = OpenNow();
         var expected = new HashSet<string>(categories.Concat(subs.Select(s => "[" + s + "]")), StringComparer.Ordinal);
         if (!shown.SetEquals(expected))

@@ -5,6 +5,7 @@ using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.UI;
 using Glimpse.Play;
 using Glimpse.Play.Modes;
+using Glimpse.UI;
 
 namespace Glimpse.ContentBuilder.Playtest;
 
@@ -29,6 +30,15 @@ internal sealed class LevelPlayer
 
     /// <summary>The paid paths the run has taken so far.</summary>
     public IEnumerable<Hint> Taken => PaidPath.All.Where(h => !_toBuy.Contains(h));
+
+    /// <summary>Called just before the input that wins the level, with the coins the win will leave.</summary>
+    public Action<int>? Winning { get; set; }
+
+    /// <summary>Called just before the player leaves the level mid-way (the game saves the help bought), with the purse.</summary>
+    public Action<int>? Leaving { get; set; }
+
+    /// <summary>Called once the state saved on leaving is checked on disk, with the purse.</summary>
+    public Action<int>? Left { get; set; }
 
     public int Typed { get; private set; }
     public int Clicked { get; private set; }
@@ -57,14 +67,25 @@ internal sealed class LevelPlayer
         _game.Frames(2);
     }
 
-    public LevelResult Play()
+    /// <summary>What the game charged in this level, as its hint event said.</summary>
+    private readonly List<Hint> _charged = [];
+
+    /// <summary>Set until the run has once left a level with scratched film and come back to it.</summary>
+    private bool _leaveOnce = true;
+
+    private Action? _reopen;
+
+    /// <summary>Plays the level on screen; <paramref name="reopen"/> brings the player back to it from the start menu.</summary>
+    public LevelResult Play(Action reopen)
     {
         var controller = _game.Controller;
         var category = controller.CurrentCategory;
         var level = LevelStateController.currentLevel;
         var before = controller.GetCoinsCount();
-        var charged = new List<Hint>();
-        LevelFrontendController.OnHintUsed += (hint, _) => charged.Add(hint);
+        _reopen = reopen;
+        _charged.Clear();
+        LevelFrontendController.OnHintUsed += (hint, _) => _charged.Add(hint);
+        var charged = _charged;
 
         var bought = new List<Purchase>();
         var how = level.AnswerType == AnswerType.Variants ? PlayChoice(level, bought) : PlayLetters(level, bought);
@@ -93,14 +114,23 @@ internal sealed class LevelPlayer
         return new LevelResult(category.folderName ?? "", level.index, category.Length, level.rightAnswer ?? "", how, payout, bought, before, after);
     }
 
+    private void AboutToWin(Level level, List<Purchase> bought) => Winning?.Invoke(_game.Controller.GetCoinsCount() + Payout(level, bought));
+
     private static int BetOf(List<Purchase> bought) => bought.Where(p => p.Hint == Hint.bet).Sum(p => p.Price);
 
-    /// <summary>What the level pays on a right answer: its reward (the settings' default for none), twice the bet with bets.</summary>
+    /// <summary>
+    /// What the level pays on a right answer, from the pack's own table (not the game's prepared
+    /// copy): its reward, the settings' default for none, twice the bet with bets.
+    /// </summary>
     private int Payout(Level level, List<Purchase> bought)
     {
-        var settings = _game.Controller.GameSettings!;
+        var controller = _game.Controller;
+        var settings = controller.GameSettings!;
         if (level.AnswerType == AnswerType.Variants && settings.useBets) return 2 * BetOf(bought);
-        return level.reward > 0 ? level.reward : settings.defaultWinReward;
+        var folder = controller.CurrentCategory.folderName;
+        var raw = (controller.localizationData?.tasksData ?? []).FirstOrDefault(c => c.folderName == folder).Levels ?? [];
+        var reward = raw.OrderBy(l => l.index).Skip(level.index - 1).Select(l => l.reward).FirstOrDefault();
+        return reward > 0 ? reward : settings.defaultWinReward;
     }
 
     // ---- letters ----
@@ -112,7 +142,7 @@ internal sealed class LevelPlayer
         if (Want(Hint.excess) && !LevelStateController.infoTosave.isLettersRemoved) BuyFromHintPopup(1, Hint.excess, bought);
         else if (!_toBuy.Contains(Hint.one_letter) && !_toBuy.Contains(Hint.excess) && Want(Hint.complete))
         {
-            BuyFromHintPopup(2, Hint.complete, bought);
+            BuyFromHintPopup(2, Hint.complete, bought, winning: level);
             return Joined(mode, "solved by the hint");
         }
 
@@ -132,8 +162,10 @@ internal sealed class LevelPlayer
         }
 
         var typing = _choices.Range(0, 2) == 0;
-        foreach (var letter in needed)
+        for (var i = 0; i < needed.Count; i++)
         {
+            var letter = needed[i];
+            if (i == needed.Count - 1) AboutToWin(level, bought);
             if (typing)
             {
                 _game.Type(letter.ToString());
@@ -201,11 +233,48 @@ internal sealed class LevelPlayer
                     _game.Drag(screen.taskImage.Owner, [new Vector2(0.02f, 0.04f + row * 0.085f), new Vector2(0.98f, 0.04f + row * 0.085f)]);
                 if (film.Counter is { StepsPaid: > 0 }) _toBuy.Remove(Hint.erasure);
                 _game.Pass(0.3);
+                if (film.Counter is { StepsPaid: > 0 } && _leaveOnce)
+                {
+                    _leaveOnce = false;
+                    LeaveAndComeBack();
+                    return "scratched, left and came back";
+                }
                 return "scratched";
             }
             default:
                 return null;
         }
+    }
+
+    /// <summary>
+    /// Leaves the level through the in-game menu for the start menu and comes back to it: the
+    /// scratched film (written as the level is left) and the coins spent on it must still be there.
+    /// </summary>
+    private void LeaveAndComeBack()
+    {
+        var screen = Screen;
+        var coins = _game.Controller.GetCoinsCount();
+        var uncovered = ScratchFilm.CountUncovered(screen.taskImage!.GetComponent<ErasureManager>()!.maskTexture!);
+        var menuButton = screen.menuButton is { Owner.ActiveInHierarchy: true } top ? top : screen.menuAction ?? screen.menuButton!;
+        _game.Click(menuButton.Owner, "the menu button");
+        var menu = screen.menuPopup!.GetComponent<MenuPopup>()!;
+        _game.WaitFor(() => menu.Owner.ActiveInHierarchy, 3, "the in-game menu");
+        _game.Frames(3);
+        Leaving?.Invoke(coins);
+        _game.Click(menu.backToMainMenu!.Owner, "the in-game menu's main menu button");
+        _game.WaitFor(() => _game.Host.Runtime.FindComponent<LevelFrontendController>() == null && _game.Host.Runtime.FindComponent<MainMenuManager>() != null, 10, "the start menu");
+        if (SavedProgress.Read(_game.DataFolder).Record is not { } saved || saved.coinsCount != coins || SavedProgress.Entry(saved, _game.Controller.CurrentCategory.folderName) is not { maskPath: not null })
+            throw new PlaytestFailure("leaving the level did not save the scratched film and the coins spent on it.");
+        Left?.Invoke(coins);
+
+        _reopen!();
+        WaitUntilPlayable();
+        LevelFrontendController.OnHintUsed += (hint, _) => _charged.Add(hint);
+        var film = Screen.taskImage!.GetComponent<ErasureManager>()!;
+        if (_game.Controller.GetCoinsCount() != coins)
+            throw new PlaytestFailure($"leaving the level and coming back changed the coins from {coins} to {_game.Controller.GetCoinsCount()}.");
+        if (film.maskTexture == null || ScratchFilm.CountUncovered(film.maskTexture) < uncovered)
+            throw new PlaytestFailure($"the scratched film did not survive leaving the level ({uncovered} pixels uncovered before, {(film.maskTexture == null ? 0 : ScratchFilm.CountUncovered(film.maskTexture))} after).");
     }
 
     // ---- multiple choice ----
@@ -241,6 +310,7 @@ internal sealed class LevelPlayer
                 how += " wrong once (second chance), then right";
             }
         }
+        AboutToWin(level, bought);
         _game.Click(rightButton.Owner, $"the option \"{ChoseAnAnswerBox.LabelOf(rightButton)}\"");
         Picked++;
         return how;
@@ -275,7 +345,7 @@ internal sealed class LevelPlayer
     }
 
     /// <summary>Opens the hint popup and presses its button <paramref name="slot"/>; false (and the popup closed) when the button is off.</summary>
-    private bool BuyFromHintPopup(int slot, Hint hint, List<Purchase> bought)
+    private bool BuyFromHintPopup(int slot, Hint hint, List<Purchase> bought, Level? winning = null)
     {
         var screen = Screen;
         // With a banner up the screen moves to its compact layout, whose hint button sits below the picture.
@@ -293,6 +363,7 @@ internal sealed class LevelPlayer
         var price = ShownPrice(button.Owner.Find("Image/cost")?.GetComponent<Text>(), $"the hint \"{hint}\"");
         var coins = _game.Controller.GetCoinsCount();
         if (coins < price) throw new PlaytestFailure($"{coins} coins are not enough for {PaidPath.Describe(hint)} at {price}.");
+        if (winning is { } level) Winning?.Invoke(coins - price + Payout(level, bought));
         _game.Click(button.Owner, $"the hint \"{hint}\"");
         _game.WaitFor(() => !popup.Owner.ActiveInHierarchy, 3, "the hint popup to close");
         _game.Frames(2);

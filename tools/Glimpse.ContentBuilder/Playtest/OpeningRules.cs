@@ -32,13 +32,19 @@ internal static class OpeningRules
     }
 
     /// <summary>Expected open state: "sub/folder" (or "folder" without subcategories) for categories, "sub" for subcategories.</summary>
-    public static (HashSet<string> Categories, HashSet<string> SubCategories) Expected(LocalizationData content, GameSettings settings, DataToSave saved)
+    /// <remarks>
+    /// A category counts as started when the save held it as the game read the file (at the start,
+    /// after a reload) or once it is finished: a category first saved in this session is counted as
+    /// new until then. That shows only when a locked category was started directly (--from).
+    /// </remarks>
+    public static (HashSet<string> Categories, HashSet<string> SubCategories) Expected(LocalizationData content, GameSettings settings, DataToSave saved, IReadOnlySet<string> savedAtLoad)
     {
         var categories = (content.tasksData ?? []).OrderBy(c => c.sortingIndex).ToList();
         Entry Of(Category c, string prefix)
         {
             var entry = SavedProgress.Entry(saved, c.folderName);
-            return new Entry(prefix + c.folderName, entry != null, entry is { } e && e.currentLevel > (c.Levels?.Length ?? 0));
+            var complete = entry is { } e && e.currentLevel > (c.Levels?.Length ?? 0);
+            return new Entry(prefix + c.folderName, entry != null && (complete || savedAtLoad.Contains(c.folderName ?? "")), complete);
         }
 
         if (!settings.enableSubcategories)

@@ -27,7 +27,7 @@ internal sealed class PlayingHost : IDisposable
     private int _logChecked;
     private bool _answering;
 
-    public PlayingHost(string pack, string? dataFolder, int seed)
+    public PlayingHost(string pack, string? dataFolder, int seed, Stopper? stopper = null)
     {
         _ownsDataFolder = dataFolder == null;
         var data = Path.GetFullPath(dataFolder ?? Path.Combine(Path.GetTempPath(), "glimpse-playtest-" + Guid.NewGuid().ToString("N")));
@@ -41,7 +41,14 @@ internal sealed class PlayingHost : IDisposable
             LogToFile = true,
         });
         GameServices.Install(Host.Runtime, GameServices.None with { Ads = new HouseAdsSdk(), Consent = new HouseConsentSdk() });
+        Stopper = stopper ?? new Stopper(null, TextWriter.Null);
+        Host.Runtime.Data = Files = new WatchedDataFiles(Host.Runtime.Data, Stopper);
     }
+
+    /// <summary>The data folder as the game writes it, watched.</summary>
+    public WatchedDataFiles Files { get; }
+
+    public Stopper Stopper { get; }
 
     public HeadlessHost Host { get; }
     public RecordingLogSink Logs { get; }

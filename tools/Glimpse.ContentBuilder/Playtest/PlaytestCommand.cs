@@ -29,19 +29,30 @@ internal static class PlaytestCommand
         }
 
         var wall = Stopwatch.StartNew();
-        using var game = new PlayingHost(options.Pack, options.DataFolder, options.Seed);
+        var journal = options.Journal != null ? new Journal(options.Journal) : null;
+        using var game = new PlayingHost(options.Pack, options.DataFolder, options.Seed, new Stopper(options.StopAt, output));
         var player = new LevelPlayer(game, options.Seed);
-        var walk = new CategoryWalk(game, player, output);
+        var walk = new CategoryWalk(game, player, output) { Journal = journal };
         var figures = new List<MemoryFigures>();
         var round = 0;
         try
         {
             game.Language = RoundLanguages[0];
             game.Start();
+            walk.GameLoaded();
+            if (journal != null)
+            {
+                RestartCheck.Run(game, journal, output);
+                KeepLanguage(game);
+            }
             for (round = 1; round <= options.Rounds; round++)
             {
                 if (options.Rounds > 1) output.WriteLine($"== round {round} of {options.Rounds}");
-                if (round > 1) StartAfresh(game, player, RoundLanguages[(round - 1) % RoundLanguages.Length], output);
+                if (round > 1)
+                {
+                    StartAfresh(game, player, RoundLanguages[(round - 1) % RoundLanguages.Length], output);
+                    walk.GameLoaded();
+                }
                 walk.PlayAll(round == 1 ? options.From : null);
                 if (options.Rounds <= 1) continue;
                 var measured = MemoryFigures.Measure();
@@ -52,11 +63,11 @@ internal static class PlaytestCommand
         catch (PlaytestFailure failure)
         {
             output.WriteLine($"FAILED {walk.Where}{(options.Rounds > 1 ? $" (round {round})" : "")}: {failure.Message}");
-            Summary(output, game, player, walk, wall);
+            Summary(output, game, player, walk, wall, failed: true);
             return 1;
         }
 
-        Summary(output, game, player, walk, wall);
+        Summary(output, game, player, walk, wall, failed: false);
         if (figures.Count >= 3)
         {
             var growth = figures[^1].GrowthSince(figures[^2]);
@@ -103,16 +114,32 @@ internal static class PlaytestCommand
         output.WriteLine($"   progress reset, playing in {GameController.Instance!.CurrentLocalization?.filename}; coins {GameController.Instance.GetCoinsCount()}");
     }
 
-    private static void Summary(TextWriter output, PlayingHost game, LevelPlayer player, CategoryWalk walk, Stopwatch wall)
+    /// <summary>
+    /// For the kill-safety runs: the player opens the language list and keeps the language, which
+    /// writes the preferences — so every run has a preference write to be killed in, not only a first start.
+    /// </summary>
+    private static void KeepLanguage(PlayingHost game)
+    {
+        var controller = game.Controller;
+        if (controller.Localizations.Length < 2) return;
+        game.Language = controller.CurrentLocalization?.filename ?? game.Language;
+        game.Click(game.Host.Runtime.FindByPath(StartMenuScene.SettingsPath)!, "the Settings button");
+        var settings = game.Host.Runtime.FindComponent<SettingsPopup>() ?? throw new PlaytestFailure("the settings popup did not open.");
+        game.Click(settings.language!.Owner, "the language button");
+        game.WaitFor(() => controller.popup is not { isOpened: true }, 10, "the language list to close");
+    }
+
+    private static void Summary(TextWriter output, PlayingHost game, LevelPlayer player, CategoryWalk walk, Stopwatch wall, bool failed)
     {
         output.WriteLine();
         output.WriteLine($"{walk.Levels} levels won in {walk.CategoriesPlayed.Count} category plays ({player.Typed} typed, {player.Clicked} clicked on the board, {player.Picked} picked among options); {game.Seconds:0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s.");
         var taken = player.Taken.ToList();
         output.WriteLine("Paid paths taken: " + (taken.Count == 0 ? "none" : string.Join(", ", taken.Select(PaidPath.Describe))) + ".");
         var missing = PaidPath.All.Except(taken).ToList();
-        if (missing.Count > 0) output.WriteLine("Not offered by this pack's levels and settings: " + string.Join(", ", missing.Select(PaidPath.Describe)) + ".");
+        if (missing.Count > 0) output.WriteLine((failed ? "Not taken before the failure: " : "Not offered by this pack's levels and settings: ") + string.Join(", ", missing.Select(PaidPath.Describe)) + ".");
         if (game.Answered.Count > 0)
             output.WriteLine("Answered on the way: " + string.Join(", ", game.Answered.Select(a => $"{a.Key} ×{a.Value}")) + ".");
         if (GameController.Instance is { } controller) output.WriteLine($"Coins at the end: {controller.GetCoinsCount()}.");
+        output.WriteLine("Moments: " + string.Join(", ", Enum.GetValues<StopPoint.Moment>().Select(m => $"{StopPoint.Describe(m)} {game.Stopper.Seen.GetValueOrDefault(m)}")) + ".");
     }
 }

@@ -9,6 +9,7 @@ using Glimpse.Engine.Rendering;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Tasks;
 using Glimpse.Engine.UI;
+using Glimpse.Loading;
 using Glimpse.Texts;
 using Glimpse.UI;
 
@@ -103,7 +104,7 @@ public sealed class ErasureManager : LevelMode, IAutomationState
         spatula = Runtime.Templates.Instantiate(SpatulaTemplate, Owner.Parent);
         spatula?.SetActive(false);
 
-        penTexture = settings.pen ??= LoadPen(settings.penPath) ?? ScratchTemplates.DefaultPen();
+        penTexture = settings.pen ??= PackagedPicture.TryLoad(Runtime.Resources, settings.penPath, "scratch brush", "a round brush") ?? ScratchTemplates.DefaultPen();
         maskTexture = LoadMask(data.maskPath, data.directoryName) ?? new Texture2D(imageWidth, imageHeight, null, "scratch mask");
         maskTexture.Smooth = true;
         _film = ScratchFilm.ForPicture(maskTexture, penTexture);
@@ -115,21 +116,6 @@ public sealed class ErasureManager : LevelMode, IAutomationState
         LevelStateController.OnDataSave += SavePNG;
         _subscribed = true;
         StartTask(WaitForPicture());
-    }
-
-    // The settings name the brush by its packaged path; a missing or broken one is said once and replaced.
-    private Texture2D? LoadPen(string? packagedPath)
-    {
-        if (string.IsNullOrWhiteSpace(packagedPath)) return null;
-        try
-        {
-            return Runtime.Resources.LoadTexture(packagedPath);
-        }
-        catch (Exception ex) when (ex is Engine.Content.ResourceNotFoundException or Engine.Content.ResourceReadException or ArgumentException)
-        {
-            Log.Warning($"The scratch brush \"{packagedPath}\" cannot be read ({ex.Message}); a round brush stands in.");
-            return null;
-        }
     }
 
     private Texture2D? LoadMask(string? storedPath, string? folder)

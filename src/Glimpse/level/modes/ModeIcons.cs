@@ -34,22 +34,27 @@ public static class ModeIcons
         return new Sprite(t);
     }
 
-    private static Sprite DrawAim()
+    private static Sprite DrawAim() => new(Crosshair(96, 32f, 3.5f, InkColour, "aim icon"));
+
+    /// <summary>A ring with four ticks and a centre dot in <paramref name="colour"/>, soft at the edges.</summary>
+    public static Texture2D Crosshair(int size, float ringRadius, float halfWidth, Color colour, string name)
     {
-        const int size = 96;
-        var t = new Texture2D(size, size, null, "aim icon");
+        var t = new Texture2D(size, size, null, name);
         var c = size / 2f;
+        var tickFrom = ringRadius * 0.45f;
+        var tickTo = ringRadius * 1.42f;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f - c, y + 0.5f - c);
                 var d = p.Length();
-                var ring = 1f - Math.Clamp(MathF.Abs(d - 32f) - 3.5f, 0f, 1f);
-                var tick = (MathF.Abs(p.X) < 3.5f && MathF.Abs(p.Y) is > 14f and < 46f) || (MathF.Abs(p.Y) < 3.5f && MathF.Abs(p.X) is > 14f and < 46f) ? 1f : 0f;
-                var a = Math.Max(ring, Math.Max(tick, d < 5f ? 1f : 0f));
-                t.SetPixel(x, y, new Color(InkColour.r, InkColour.g, InkColour.b, a));
+                var ring = 1f - Math.Clamp(MathF.Abs(d - ringRadius) - halfWidth, 0f, 1f);
+                var tick = (MathF.Abs(p.X) < halfWidth && MathF.Abs(p.Y) > tickFrom && MathF.Abs(p.Y) < tickTo)
+                    || (MathF.Abs(p.Y) < halfWidth && MathF.Abs(p.X) > tickFrom && MathF.Abs(p.X) < tickTo) ? 1f : 0f;
+                var a = Math.Max(ring, Math.Max(tick, d < halfWidth * 1.5f ? 1f : 0f));
+                t.SetPixel(x, y, new Color(colour.r, colour.g, colour.b, a));
             }
         t.Apply();
-        return new Sprite(t);
+        return t;
     }
 }

@@ -64,16 +64,7 @@ public sealed class PixelManager : LevelMode, IAutomationState
         if (taskImage != null) taskImage.Material = pixelMaterial;
         SetPixelGrid(_stages.GridFor(openedPics));
 
-        action = frontendController?.gameAction;
-        actionIcon = frontendController?.gameActionIcon;
-        if (action != null)
-        {
-            action.OnClick.RemoveAllListeners();
-            action.OnClick.AddListener(OnActionClick);
-        }
-        if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Pixelate;
-        if (frontendController?.actionPrice is { } price)
-            Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.pixelate).ToString(CultureInfo.InvariantCulture));
+        (action, actionIcon) = GameActionButton.Claim(frontendController, OnActionClick, ModeIcons.Pixelate, Hint.pixelate);
         StartTask(Init());
     }
 

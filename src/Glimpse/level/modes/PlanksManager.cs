@@ -60,19 +60,7 @@ public sealed class PlanksManager : LevelMode, IAutomationState
         gridSize = Math.Max(1, settings.gridSize);
         frontendController = Runtime.FindComponent<LevelFrontendController>();
 
-        if (!disableAiming)
-        {
-            action = frontendController?.gameAction;
-            actionIcon = frontendController?.gameActionIcon;
-            if (action != null)
-            {
-                action.OnClick.RemoveAllListeners();
-                action.OnClick.AddListener(HandleAimButton);
-            }
-            if (actionIcon is { Sprite: null }) actionIcon.Sprite = ModeIcons.Aim;
-            if (frontendController?.actionPrice is { } price)
-                Utils.SetArabic(price, LevelStateController.GetHintPrice(Hint.plank).ToString(CultureInfo.InvariantCulture));
-        }
+        if (!disableAiming) (action, actionIcon) = GameActionButton.Claim(frontendController, HandleAimButton, ModeIcons.Aim, Hint.plank);
 
         taskImage = GetComponent<Image>();
         boundsBox = GetComponent<BoxCollider2D>() ?? Owner.AddComponent(new BoxCollider2D { Size = Transform.Size });

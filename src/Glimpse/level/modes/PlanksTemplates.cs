@@ -89,26 +89,5 @@ public static class PlanksTemplates
         return texture;
     }
 
-    // A ring with four ticks and a centre dot, white so the image colour tints it.
-    private static Texture2D CrosshairTexture()
-    {
-        const int size = 128;
-        var texture = new Texture2D(size, size, null, "crosshair");
-        var c = size / 2f;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var px = x + 0.5f - c;
-                var py = y + 0.5f - c;
-                var d = MathF.Sqrt(px * px + py * py);
-                var ring = 1f - Math.Clamp(MathF.Abs(d - 44f) - 4f, 0f, 1f);
-                var tick = (MathF.Abs(px) < 4f && MathF.Abs(py) is > 22f and < 62f) || (MathF.Abs(py) < 4f && MathF.Abs(px) is > 22f and < 62f) ? 1f : 0f;
-                var dot = d < 6f ? 1f : 0f;
-                var a = Math.Max(ring, Math.Max(tick, dot));
-                var red = new Color(0.95f, 0.2f, 0.2f, a);
-                texture.SetPixel(x, y, red);
-            }
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D CrosshairTexture() => ModeIcons.Crosshair(128, 44f, 4f, new Color(0.95f, 0.2f, 0.2f), "crosshair");
 }

@@ -37,6 +37,7 @@ public sealed class HouseAdScreen : Component
     private double _elapsed;
     private bool _ended;
     private bool _reported;
+    private (int SecondsLeft, bool Ended)? _shown;
 
     private Text _status = null!;
     private SceneObject _statusPill = null!;
@@ -150,6 +151,22 @@ public sealed class HouseAdScreen : Component
 
     private void Refresh()
     {
+        // The words change once a second at most; the bar moves every frame.
+        var shown = (SecondsLeft, _ended);
+        if (shown != _shown)
+        {
+            _shown = shown;
+            RefreshWords();
+        }
+        if (_barFill != null)
+        {
+            var progress = _seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _seconds, 0, 1);
+            _barFill.Transform.SizeDelta = new Vector2(920 * progress, 0);
+        }
+    }
+
+    private void RefreshWords()
+    {
         var labels = _creative.Labels;
         var left = SecondsLeft.ToString(CultureInfo.InvariantCulture);
         if (_mode == Mode.Interstitial)
@@ -163,11 +180,6 @@ public sealed class HouseAdScreen : Component
 
         Utils.SetArabic(_status, _ended ? labels.rewardEarned ?? "Reward earned!" : Fill(labels.rewardIn ?? "Reward in {0}", left));
         _close.Owner.SetActive(true);
-        if (_barFill != null)
-        {
-            var progress = _seconds <= 0 ? 1f : (float)Math.Clamp(_elapsed / _seconds, 0, 1);
-            _barFill.Transform.SizeDelta = new Vector2(920 * progress, 0);
-        }
         if (_ended)
         {
             // Done: the close button becomes the way out, named so.
