@@ -47,14 +47,13 @@ public static class CategoryProgress
         category.sortingIndex = position;
         category.savedData = saved;
 
-        var levels = content.LVLs.OrderBy(l => l.index).ToArray();
+        var levels = SortedCopy(content.LVLs);
         var folder = content.folderName ?? "";
         var parents = new PrependOnce(folder);
-        Level current = default, previous = default;
-        var foundCurrent = false;
+        int current = -1, previous = -1;
         for (var i = 0; i < levels.Length; i++)
         {
-            var level = levels[i];
+            ref var level = ref levels[i];
             var p = i + 1;
             level.index = p;
             level.parents = parents.To(level.parents);
@@ -62,21 +61,25 @@ public static class CategoryProgress
             if (!content.useMixedTypes) level.gameType = content.gameType;
             if (content.forceNoImage) level.noImage = true;
             level.isComplete = p < saved.currentLevel;
-            levels[i] = level;
 
-            if (level.isComplete) previous = level;
-            else if (!foundCurrent)
-            {
-                current = level;
-                foundCurrent = true;
-            }
+            if (level.isComplete) previous = i;
+            else if (current < 0) current = i;
         }
 
+        var foundCurrent = current >= 0;
         category.Levels = levels;
-        category.currentLevel = current;
-        category.previousLevel = previous;
+        category.currentLevel = foundCurrent ? levels[current] : default;
+        category.previousLevel = previous >= 0 ? levels[previous] : default;
         category.isComplete = !foundCurrent;
         return category;
+    }
+
+    /// <summary>The levels in order of their index (stable); a pack's levels usually are already, and are then only copied.</summary>
+    private static Level[] SortedCopy(Level[] levels)
+    {
+        for (var i = 1; i < levels.Length; i++)
+            if (levels[i].index < levels[i - 1].index) return levels.OrderBy(l => l.index).ToArray();
+        return (Level[])levels.Clone();
     }
 
     /// <summary>

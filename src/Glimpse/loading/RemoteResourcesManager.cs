@@ -232,9 +232,18 @@ public sealed class RemoteResourcesManager : ResourcesManager
         {
             foreach (var name in resource.names)
             {
+                // Pictures are saved once and never refreshed, so one already on this machine is not
+                // asked of the host again (the category browser asks for its icons at every opening).
+                var kept = new Fetch();
+                yield return FromCache(resource, name, kept);
+                if (kept.Succeeded)
+                {
+                    saved = true;
+                    continue;
+                }
                 var fetch = new Fetch();
                 yield return FetchPicture(resource, name, fetch);
-                // A failed fetch fails the descriptor, also when an older copy of that picture is saved.
+                // A picture that fails to arrive fails the whole descriptor.
                 saved = fetch.Succeeded;
                 if (!saved) break;
             }
@@ -287,6 +296,32 @@ public sealed class RemoteResourcesManager : ResourcesManager
             yield break;
         }
         fetch.Body = response!.Body;
+    }
+
+    /// <summary>
+    /// A picture from memory, or decoded off the main thread from its saved file; a saved file that
+    /// no longer decodes is removed (logged) so that the fetch after this one replaces it.
+    /// </summary>
+    private IEnumerator FromCache<T>(Resource<T> resource, string name, Fetch outcome) where T : class
+    {
+        var file = PictureFile(resource, name);
+        var full = _files.FullPath(file);
+        if (cachedSpritesByFilename.ContainsKey(full))
+        {
+            outcome.Succeeded = true;
+            yield break;
+        }
+        if (!_files.Exists(file)) yield break;
+        var read = Task.Run(() => ImageCodec.Decode(_files.ReadBytes(file), name));
+        yield return read;
+        if (!read.IsCompletedSuccessfully)
+        {
+            Log.Info($"Reading File Error: {full}: {read.Exception?.GetBaseException().Message ?? "cancelled"}");
+            TryDelete(file, "a saved picture that no longer decodes");
+            yield break;
+        }
+        cachedSpritesByFilename[full] = new Sprite(read.GetAwaiter().GetResult());
+        outcome.Succeeded = true;
     }
 
     private IEnumerator FetchPicture<T>(Resource<T> resource, string name, Fetch outcome) where T : class

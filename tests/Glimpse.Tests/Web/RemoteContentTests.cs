@@ -201,7 +201,7 @@ public sealed class RemoteContentTests
     }
 
     [Fact]
-    public async Task A_four_pictures_level_with_a_picture_missing_on_the_machine_is_fetched_whole_and_holds_four_pictures_in_order()
+    public async Task A_four_pictures_level_with_a_picture_missing_on_the_machine_fetches_only_that_one_and_holds_four_pictures_in_order()
     {
         await using var remote = await RemoteGame.StartAsync(Animals(GameMode.FourImages));
         using (var first = remote.StartGame()) Assert.True(first.RunLoading());
@@ -209,8 +209,8 @@ public sealed class RemoteContentTests
 
         using var second = remote.StartGame();
         Assert.True(second.RunLoading());
-        foreach (var suffix in new[] { "", "_2", "_3", "_4" })
-            Assert.Equal(2, remote.Host.Gets($"/Downloads/content/animals/1{suffix}.png"));
+        foreach (var (suffix, gets) in new[] { ("", 1), ("_2", 1), ("_3", 2), ("_4", 1) })
+            Assert.Equal(gets, remote.Host.Gets($"/Downloads/content/animals/1{suffix}.png"));
 
         var level = second.Controller.Categories![0].currentLevel;
         var fetch = second.Resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: false);
@@ -220,20 +220,53 @@ public sealed class RemoteContentTests
     }
 
     [Fact]
-    public async Task A_fetch_of_four_pictures_with_one_failing_fails_whole_even_with_every_picture_saved_before()
+    public async Task A_fetch_of_four_pictures_with_one_failing_fails_whole_and_stops_there()
     {
         await using var remote = await RemoteGame.StartAsync(Animals(GameMode.FourImages));
         using var start = remote.StartGame();
         Assert.True(start.RunLoading());
-        remote.Host.Break("/Downloads/content/animals/1_3.png", HostFault.NotFound);
+        remote.Host.Break("/Downloads/content/animals/2_3.png", HostFault.NotFound);
 
-        var level = start.Controller.Categories![0].currentLevel;
+        var level = start.Controller.Categories![0].Levels![1];
         var fetch = start.Resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: false);
         start.Host.RunUntil(() => fetch.state == ProcessingState.complete, 120, "the four pictures");
 
         Assert.Null(fetch.result);
-        // It stops at the failing picture.
-        Assert.Equal(1, remote.Host.Gets("/Downloads/content/animals/1_4.png"));
+        Assert.Equal(1, remote.Host.Gets("/Downloads/content/animals/2_2.png"));
+        Assert.Equal(0, remote.Host.Gets("/Downloads/content/animals/2_4.png"));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public async Task A_saved_picture_asked_for_over_frames_comes_from_the_machine_and_is_fetched_again_only_once_it_no_longer_decodes(bool cutShort, int gets)
+    {
+        const string secondPicture = "/Downloads/content/animals/2.png";
+        await using var remote = await RemoteGame.StartAsync(Animals());
+        Sprite? Load(RemoteGame.Start start)
+        {
+            var level = start.Controller.Categories![0].Levels![1];
+            var fetch = start.Resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: false);
+            start.Host.RunUntil(() => fetch.state == ProcessingState.complete, 120, "the second picture");
+            return Assert.Single(fetch.result!.payload);
+        }
+        using (var first = remote.StartGame())
+        {
+            Assert.True(first.RunLoading());
+            Load(first);
+            // Asked again in the same run (the category browser opened twice): from memory.
+            Load(first);
+            Assert.Equal(1, remote.Host.Gets(secondPicture));
+        }
+        var saved = Path.Combine(remote.Downloads, "content", "animals", "2.png");
+        if (cutShort) File.WriteAllBytes(saved, File.ReadAllBytes(saved)[..20]);
+
+        using var second = remote.StartGame();
+        Assert.True(second.RunLoading());
+        Assert.Equal("2", Load(second)!.Name);
+
+        Assert.Equal(gets, remote.Host.Gets(secondPicture));
+        ImageCodec.Decode(File.ReadAllBytes(saved));
     }
 
     [Theory]
