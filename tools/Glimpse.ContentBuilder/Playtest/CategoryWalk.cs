@@ -56,9 +56,12 @@ internal sealed class CategoryWalk
         {
             Where = "the category browser";
             var next = NextCategory(from != null && first ? from : null);
+            // Categories that wait for the ones --from skipped are started directly too.
+            next ??= _skipped.Count > 0 ? Waiting() : null;
             if (next == null) break;
             var (sub, category) = next.Value;
-            if (first && from != null && (!category.isUnlocked || sub is { isUnlocked: false }))
+            Where = $"{category.folderName} {category.currentLevel.index}/{category.Length} \"{category.currentLevel.rightAnswer}\"";
+            if (_skipped.Count > 0 && (!category.isUnlocked || sub is { isUnlocked: false }))
             {
                 // Later in the pack, a category may still be locked: started the way a content maker jumps to it.
                 _output.WriteLine($"      {category.folderName} is not open yet; started directly (as --play does) for --from.");
@@ -105,6 +108,15 @@ internal sealed class CategoryWalk
             if (entry.Sub is { isUnlocked: false } || !entry.Category.isUnlocked) continue;
             return entry;
         }
+        return null;
+    }
+
+    /// <summary>The first unfinished category left out of the skipped ones, open or not.</summary>
+    private (SubCategory? Sub, Category Category)? Waiting()
+    {
+        foreach (var sub in Controller.EnableSubcategories ? (Controller.SubCategories ?? []).OrderBy(s => s.sortingIndex).Select(s => (SubCategory?)s) : [null])
+            foreach (var category in sub?.Categories ?? Controller.Categories ?? [])
+                if (!category.isComplete && !_skipped.Contains(category.folderName ?? "")) return (sub, category);
         return null;
     }
 
@@ -203,13 +215,13 @@ internal sealed class CategoryWalk
             _player.Leaving = coins => Journal?.Pending(folder, level.index - 1, coins);
             _player.Left = coins => Journal?.Saved(folder, level.index - 1, coins);
             var result = _player.Play(reopen);
+            var screen = _player.LastScreen;
             CheckSaved(folder, level.index, count);
             Journal?.Saved(folder, level.index, Controller.GetCoinsCount());
             Levels++;
             _output.WriteLine(result.Line());
             ReportOpenings();
 
-            var screen = _game.Host.Runtime.FindComponent<LevelFrontendController>();
             // From here on what fails (a missing picture, an ad that stays) stops the next level.
             if (level.index < count)
             {
