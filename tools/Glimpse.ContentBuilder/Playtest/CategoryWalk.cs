@@ -51,6 +51,7 @@ internal sealed class CategoryWalk
     public void PlayAll(string? from)
     {
         _openBefore = OpenNow();
+        if (from == null) _skipped.Clear();
         var first = true;
         while (true)
         {
@@ -61,18 +62,20 @@ internal sealed class CategoryWalk
             if (next == null) break;
             var (sub, category) = next.Value;
             Where = $"{category.folderName} {category.currentLevel.index}/{category.Length} \"{category.currentLevel.rightAnswer}\"";
+            Action open = () => OpenInBrowser(sub, category);
             if (_skipped.Count > 0 && (!category.isUnlocked || sub is { isUnlocked: false }))
             {
                 // Later in the pack, a category may still be locked: started the way a content maker jumps to it.
                 _output.WriteLine($"      {category.folderName} is not open yet; started directly (as --play does) for --from.");
-                if (!Controller.PlayCategory(category.folderName!)) throw new PlaytestFailure($"the category \"{category.folderName}\" cannot be started.");
+                var folder = category.folderName!;
+                open = () =>
+                {
+                    if (!Controller.PlayCategory(folder)) throw new PlaytestFailure($"the category \"{folder}\" cannot be started.");
+                };
             }
-            else
-            {
-                OpenInBrowser(sub, category);
-            }
+            open();
             first = false;
-            PlayCategory(category.folderName!, () => OpenInBrowser(sub, category));
+            PlayCategory(category.folderName!, open);
         }
 
         var left = (Controller.Categories ?? []).Where(c => !c.isComplete && !_skipped.Contains(c.folderName ?? "")).Select(c => c.folderName).Distinct().ToList();

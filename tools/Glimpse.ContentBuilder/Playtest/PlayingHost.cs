@@ -212,7 +212,7 @@ internal sealed class PlayingHost : IDisposable
         {
             var row = page.SelfAndDescendants().FirstOrDefault(o => o.Name == "Language_" + Language && o.ActiveInHierarchy)
                 ?? throw new PlaytestFailure($"the language list offers no \"{Language}\".");
-            Count($"language asked, {Language} picked");
+            Count($"language chosen: {Language}");
             Click(row, $"the language \"{Language}\"");
         }
         else if (page.GetComponent<GdprConfirmPopup>() is { confirm: { } confirm })
