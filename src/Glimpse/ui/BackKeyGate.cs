@@ -11,10 +11,10 @@ public struct BackKeyGate
 {
     private bool _blockedLastFrame;
 
-    /// <summary>True when Escape went down this frame and nothing in front of the screen is, or just was, open.</summary>
-    public bool Pressed(GameRuntime runtime, bool blockedNow)
+    /// <summary>True when Escape (or <paramref name="key"/>) went down this frame and nothing in front of the screen is, or just was, open.</summary>
+    public bool Pressed(GameRuntime runtime, bool blockedNow, Key key = Key.Escape)
     {
-        var pressed = !blockedNow && !_blockedLastFrame && runtime.Input.IsKeyPressed(Key.Escape) && !Platform.HouseAdScreen.IsShowing(runtime);
+        var pressed = !blockedNow && !_blockedLastFrame && runtime.Input.IsKeyPressed(key) && !Platform.HouseAdScreen.IsShowing(runtime);
         _blockedLastFrame = blockedNow;
         return pressed;
     }

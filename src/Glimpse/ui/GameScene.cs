@@ -406,6 +406,7 @@ public static class GameScene
         multiply.Owner.SetActive(false);
 
         var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
+        next.Owner.AddComponent<EnterContinues>();
         next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         AddPressAnimation(next.Owner);
 
@@ -460,6 +461,7 @@ public static class GameScene
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
         var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -280), new Vector2(640, 140)), Positive, ThemeColorEnum.Positive, "", 60f, Paper);
+        next.Owner.AddComponent<EnterContinues>();
         next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         root.SetActive(false);
         root.AddComponent(new SimpleWinPopup

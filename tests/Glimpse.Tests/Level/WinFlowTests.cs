@@ -118,6 +118,28 @@ public sealed class WinFlowTests
         Assert.Equal(2, new SaveManager().GetDirectoryState("animals").currentLevel);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void Enter_on_the_win_popup_continues_unless_a_popup_lies_over_it(bool popupOver, int levelAfter)
+    {
+        using var level = new LevelHost().Play("animals");
+        level.Type("lion");
+        level.Host.RunFrames(5);
+        if (popupOver)
+        {
+            MessagePopup.Show("Coins", "You have 1060 coins.", ThemeColorEnum.Decorative);
+            level.Host.RunFrames(2);
+        }
+
+        level.Press(Engine.Input.Key.Enter);
+        level.Host.RunFrames(3);
+        if (!popupOver) level.WaitForInput();
+
+        Assert.Equal(levelAfter, LevelStateController.currentLevel.index);
+        Assert.Equal(popupOver, level.Find(GameScene.WinPopupPath).ActiveSelf);
+    }
+
     [Fact]
     public void The_next_levels_missing_picture_stops_on_an_error_popup_that_cannot_be_closed_with_the_progress_saved()
     {
