@@ -93,7 +93,9 @@ public sealed class AutomationScript
             case "key":
             {
                 var name = NonEmptyString(index, property);
-                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key is Key.None or Key.Any || !Enum.IsDefined(key))
+                // Names only: the enum's parser also takes numbers ("1" would press Escape) and lists of names.
+                var isName = Enum.GetNames<Key>().Contains(name, StringComparer.OrdinalIgnoreCase);
+                if (!isName || !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key is Key.None or Key.Any)
                 {
                     var known = string.Join(", ", Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Any)));
                     throw Error(index, $"unknown key \"{name}\"; known keys: {known}.");

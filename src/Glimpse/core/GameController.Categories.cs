@@ -65,7 +65,8 @@ public sealed partial class GameController
         yield return new WaitUntil(() => LevelStateController.IsLevelReady);
         yield return new WaitForSeconds(3f);
 
-        if (FindNextLevel() is not { } next || CreateNextLevelStep(next) is not { } step) yield break;
+        // A level without a picture (a riddle) has nothing to fetch: asked for, it would fail and use up the run's attempts.
+        if (FindNextLevel() is not { } next || next.noImage || CreateNextLevelStep(next) is not { } step) yield break;
         step.Start();
         yield return new WaitUntil(() => step.IsReady || step.IsError);
 

@@ -195,7 +195,12 @@ public sealed class LevelFrontendController : Component, IAutomationState
         if (menuActions == null && coinsActions == null) return;
         if (topMenu != null)
             foreach (var child in topMenu.Children) child.SetActive(false);
-        taskLevel?.Owner.Parent?.SetActive(true);
+        if (taskLevel?.Owner.Parent is { } badge)
+        {
+            badge.SetActive(true);
+            // The groups reach further in than the bar's buttons did: the badge moves to the middle, between them.
+            badge.Transform.AnchoredPosition = badge.Transform.AnchoredPosition with { X = 0 };
+        }
         menuActions?.SetActive(true);
         coinsActions?.SetActive(true);
         Utils.SetCoinsText();

@@ -103,12 +103,16 @@ public sealed class WinPopup : Component
         {
             if (level.gameType == GameMode.FourImages && Utils.CreateFromTemplate("FourPictures") is { } four)
             {
-                var grid = four.Instantiate(image.Owner).GetComponent<GridLayoutGroup>();
-                if (grid != null)
+                var view = four.Instantiate(image.Owner);
+                if (view.GetComponent<GridLayoutGroup>() is { } grid)
                 {
-                    grid.CellSize = new Vector2(160, 160);
+                    // Two by two across the frame, as large as the single picture of other levels.
+                    var frame = image.Transform.Rect;
+                    var cell = (MathF.Min(frame.Width, frame.Height) - 5f) / 2f;
+                    grid.CellSize = new Vector2(cell, cell);
                     grid.Spacing = new Vector2(5, 5);
                 }
+                view.GetComponent<Modes.FourImagesManager>()?.OnStart(Modes.FourPicturesMode.Pictures(level));
             }
             else
             {

@@ -110,7 +110,12 @@ public sealed class CategoryButton : Component
         foreach (var part in new Component?[] { nameText, progressText, picture, badge, unlockHintText })
             if (part != null) part.Owner.Transform.LocalScale = flip;
         if (unlockHint?.Find("Trophy") is { } trophy) trophy.Transform.LocalScale = flip;
-        if (folder != null) folder.Transform.LocalScale = flip;
+        if (folder != null)
+        {
+            // The count is turned back, so inside it the mark only changes ends: after the count, away from the bar.
+            folder.Transform.AnchorMin = folder.Transform.AnchorMax = new Vector2(rightToLeft ? 0f : 1f, 0.5f);
+            folder.Transform.AnchoredPosition = new Vector2(rightToLeft ? -Spacing.S : Spacing.S, 0);
+        }
         // Words of a right-to-left row start at the picture's side.
         var alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         if (nameText != null) nameText.Alignment = alignment;

@@ -111,6 +111,27 @@ public class HouseAdsTests
         Assert.Equal([boot.Controller.AppUrl!], boot.Host.Browser!.Opened);
     }
 
+    [Theory]
+    [InlineData("Ad")]
+    [InlineData("Реклама")]
+    [InlineData("Publicidad")]
+    public void The_banners_ad_mark_is_as_wide_as_its_word_in_any_language(string word)
+    {
+        using var boot = Boot();
+        var ads = Ads(boot);
+        var shown = new List<bool>();
+        ads.PrepareBanner(loaded => ads.ShowBanner(shown.Add, null));
+        boot.Host.RunUntil(() => shown.Count > 0, 120, "the banner to show");
+        var strip = boot.Host.Runtime.FindComponent<HouseBannerStrip>()!;
+
+        strip.Show(strip.Showing! with { Labels = new HouseAdLabels { sponsored = word } });
+        boot.Host.RunFrames(1);
+
+        var text = strip.Owner.Find("Badge/Text")!.GetComponent<Glimpse.Engine.UI.Text>()!;
+        var needed = ((Glimpse.Engine.UI.ILayoutElement)text).GetPreferredSize(0);
+        Assert.InRange(needed, 1f, text.Transform.Rect.Width);
+    }
+
     [Fact]
     public void The_banner_is_a_strip_at_the_bottom_that_opens_its_page()
     {

@@ -20,6 +20,14 @@ public sealed class PlaytestTests
         return pack;
     }
 
+    private static Action<string> SettingOn(string setting) => pack =>
+    {
+        var path = Path.Combine(pack, "details", "settings", "Game.json");
+        var settings = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        settings[setting] = true;
+        File.WriteAllText(path, settings.ToJsonString());
+    };
+
     private static (int Code, string Output) Playtest(params string[] args)
     {
         var output = new StringWriter();
@@ -32,13 +40,7 @@ public sealed class PlaytestTests
     public void With_bets_on_it_wins_every_level_of_the_shipped_pack_and_takes_every_paid_path()
     {
         using var folder = new TempFolder();
-        var pack = CopyOfShippedPack(folder, p =>
-        {
-            var path = Path.Combine(p, "details", "settings", "Game.json");
-            var settings = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-            settings["useBets"] = true;
-            File.WriteAllText(path, settings.ToJsonString());
-        });
+        var pack = CopyOfShippedPack(folder, SettingOn("useBets"));
 
         var (code, output) = Playtest(pack, "--seed", "3");
 
@@ -49,6 +51,24 @@ public sealed class PlaytestTests
         Assert.Contains("opens: [challenges]", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Not offered", output, StringComparison.Ordinal);
         Assert.Contains("interstitial closed after its countdown", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("withoutWinPopup")]
+    [InlineData("simplifiedWinPopup")]
+    [InlineData("disableAiming")]
+    [InlineData("useSimpleMenu")]
+    public void A_pack_with_another_screen_setting_is_won_from_a_later_category_on(string setting)
+    {
+        using var folder = new TempFolder();
+        var pack = CopyOfShippedPack(folder, SettingOn(setting));
+
+        var (code, output) = Playtest(pack, "--from", "transport");
+
+        Assert.True(code == 0, output);
+        Assert.Equal(54, output.Split('\n').Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
+        Assert.Contains("themes is not open yet; started directly", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ok    animals", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -63,7 +83,7 @@ public sealed class PlaytestTests
         Assert.DoesNotContain("ok    animals", output, StringComparison.Ordinal);
         Assert.Contains("ok    fruits 2/14", output, StringComparison.Ordinal);
         var failure = output.Split('\n').Single(l => l.StartsWith("FAILED", StringComparison.Ordinal));
-        Assert.Contains("fruits", failure, StringComparison.Ordinal);
+        Assert.StartsWith("FAILED fruits 3/14 ", failure, StringComparison.Ordinal);
         Assert.Contains("picture of level 3", failure, StringComparison.Ordinal);
     }
 

@@ -71,6 +71,23 @@ public sealed class NextLevelPrefetchTests : IDisposable
     }
 
     [Fact]
+    public void A_next_level_without_a_picture_is_not_fetched_and_spends_none_of_the_runs_attempts()
+    {
+        var birds = new Category("birds", 3, 1);
+        birds.Levels![1].noImage = true;
+        _h.Controller.SaveManager!.SetDirectoryState(new LevelInfo { directoryName = "birds", currentLevel = 1 });
+        _h.DeliverContent([birds]);
+        _h.Controller.CurrentCategory = _h.Controller.GetCategoryByName("birds");
+        LevelStateController.IsLevelReady = true;
+
+        _h.Controller.StartTask(_h.Controller.prepareNextLevelData());
+        RunSeconds(10);
+
+        Assert.Empty(_requested);
+        Assert.Equal(1, _h.Controller.attemptsToLoadNextLevelResource);
+    }
+
+    [Fact]
     public void A_failed_fetch_retries_a_second_later_and_the_run_gives_up_after_five_starts()
     {
         PlayCategory(levels: 3, savedLevel: 1);

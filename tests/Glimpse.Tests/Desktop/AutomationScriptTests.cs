@@ -55,6 +55,8 @@ public class AutomationScriptTests
     [InlineData("""[{"clickText": 3}]""", "Step 1: \"clickText\" takes a string")]
     [InlineData("""[{"key": "Hyper"}]""", "Step 1: unknown key \"Hyper\"; known keys: Escape")]
     [InlineData("""[{"key": "Any"}]""", "unknown key \"Any\"")]
+    [InlineData("""[{"key": "1"}]""", "unknown key \"1\"")]
+    [InlineData("""[{"key": "Escape, Tab"}]""", "unknown key \"Escape, Tab\"")]
     [InlineData("""[{"wait": -1}]""", "Step 1: \"wait\" takes seconds")]
     [InlineData("""[{"wait": "2"}]""", "\"wait\" takes seconds")]
     [InlineData("""[{"frames": 2.5}]""", "\"frames\" takes a whole number")]

@@ -82,6 +82,36 @@ public sealed class GameScreenLayoutTests
         Assert.Equal("1060", level.Screen.balance!.Owner.GetComponent<Glimpse.Platform.ShapedText>()!.SourceText);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_category_name_and_level_number_share_no_room_with_the_buttons_of_the_bar(bool simpleMenu)
+    {
+        using var level = new LevelHost(pack => pack.Settings(s => s["useSimpleMenu"] = simpleMenu)).Play("fruits");
+        string[] buttons =
+        [
+            GameScene.MenuButtonPath, GameScene.HintsButtonPath, GameScene.CoinsButtonPath,
+            "Canvas/Main/MenuActions/MenuAction", "Canvas/Main/MenuActions/HintAction", "Canvas/Main/CoinsActions/CoinsAction",
+        ];
+
+        foreach (var label in new[] { "Canvas/Main/TopBar/LevelBadge/Category", "Canvas/Main/TopBar/LevelBadge/Level" })
+        {
+            var (labelMin, labelMax) = Bounds(level.Find(label));
+            foreach (var path in buttons.Where(path => level.Find(path).ActiveInHierarchy))
+            {
+                var (min, max) = Bounds(level.Find(path));
+                var overlaps = labelMin.X < max.X && min.X < labelMax.X && labelMin.Y < max.Y && min.Y < labelMax.Y;
+                Assert.False(overlaps, $"{label} ({labelMin}–{labelMax}) lies under {path} ({min}–{max}).");
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(SceneObject target)
+    {
+        var corners = target.Transform.GetCanvasCorners();
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
     [Fact]
     public void The_loading_circle_turns_36_degrees_every_fifth_frame()
     {

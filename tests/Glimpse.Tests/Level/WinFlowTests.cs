@@ -69,6 +69,24 @@ public sealed class WinFlowTests
     }
 
     [Fact]
+    public void A_four_pictures_level_wins_with_its_four_pictures_in_order_in_the_popup()
+    {
+        using var level = new LevelHost().Play("themes");
+        var pictures = Glimpse.Play.Modes.FourPicturesMode.Pictures(LevelStateController.currentLevel);
+        Assert.Equal(4, pictures.Count);
+
+        level.Type(LevelStateController.rightAnswer);
+        level.Host.RunFrames(5);
+
+        var grid = level.Find(GameScene.WinPopupPath + "/WinCanvas/Frame/Image/FourPictures");
+        Assert.Equal(pictures.Select(p => p?.Name), grid.Children.Select(cell => cell.GetComponent<Glimpse.Engine.UI.Image>()!.Sprite?.Name));
+        // The grid fills the popup's picture frame as the single picture does.
+        var frame = level.Find(GameScene.WinPopupPath + "/WinCanvas/Frame/Image").Transform.Rect;
+        var layout = grid.GetComponent<Glimpse.Engine.UI.GridLayoutGroup>()!;
+        Assert.InRange(2 * layout.CellSize.X + layout.Spacing.X, frame.Width * 0.9f, frame.Width);
+    }
+
+    [Fact]
     public void Without_characters_the_win_and_hint_popups_hide_theirs()
     {
         using var level = new LevelHost(pack => pack.Settings(s => s["disableCharacters"] = true)).Play("animals");

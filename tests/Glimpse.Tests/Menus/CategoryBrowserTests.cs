@@ -123,5 +123,24 @@ public class RightToLeftBrowserTests
         Assert.NotEmpty(rows);
         Assert.All(rows, row => Assert.Equal(mirrored, row.IsMirrored));
         Assert.Equal(mirrored, game.Find(StartMenuScene.CategoriesBackPath).Transform.AnchoredPosition.X > 0);
+
+        // The subcategory mark sits after the count, on the side away from the bar, upright.
+        Assert.All(rows.Where(row => row.folder!.ActiveInHierarchy), row =>
+        {
+            var mark = CanvasSpan(row.folder!);
+            var count = CanvasSpan(row.progressText!.Owner);
+            var bar = CanvasSpan(row.bar!);
+            var middle = (mark.Min + mark.Max) / 2;
+            Assert.True(mirrored ? middle < count.Min : middle > count.Max, $"mark {mark}, count {count}");
+            Assert.True(mark.Max <= bar.Min || mark.Min >= bar.Max, $"mark {mark}, bar {bar}");
+            var corners = row.folder!.Transform.GetCanvasCorners();
+            Assert.True(corners[2].X > corners[1].X, "the mark is drawn mirrored");
+        });
+    }
+
+    private static (float Min, float Max) CanvasSpan(Glimpse.Engine.Scene.SceneObject target)
+    {
+        var xs = target.Transform.GetCanvasCorners().Select(corner => corner.X).ToList();
+        return (xs.Min(), xs.Max());
     }
 }

@@ -111,6 +111,10 @@ public class ChoiceModeTests
         level.Click(bet.betBut!.Owner);
         Assert.True(bet.Owner.ActiveInHierarchy);
         Assert.Equal(55, level.Coins);
+        // The refused bet opened the coins offer over the bet box.
+        level.Host.RunFrames(2);
+        level.Host.PressKey(Glimpse.Engine.Input.Key.Escape);
+        level.Host.RunFrames(2);
 
         level.Click(bet.ButtonOf(0)!.Owner);
         level.Click(bet.betBut.Owner);
@@ -122,6 +126,24 @@ public class ChoiceModeTests
         Pick(level, RightIndex(level));
         Finish(level);
         Assert.Equal(105, level.Coins);
+    }
+
+    [Fact]
+    public void A_bet_over_the_purse_places_nothing_and_says_what_it_costs_against_the_coins_there_are()
+    {
+        using var level = Open(Bets(), coins: 30);
+        var bet = Choice(level).betBox!;
+
+        level.Host.TypeText("2");
+        level.Click(bet.betBut!.Owner);
+        level.Host.RunFrames(2);
+
+        Assert.True(bet.Owner.ActiveInHierarchy);
+        Assert.Equal(30, level.Coins);
+        // No ads here: the message (with ads on, the coins offer's video, as after a refused hint).
+        Assert.NotNull(level.Boot.PopupPage<Glimpse.UI.MessagePopup>());
+        Assert.True(level.Boot.VisibleTexts().Any(t => t.Contains("This bet costs 60 coins and you have 30", StringComparison.Ordinal)),
+            string.Join(" | ", level.Boot.VisibleTexts()));
     }
 
     [Fact]

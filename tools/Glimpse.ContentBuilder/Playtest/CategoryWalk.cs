@@ -51,25 +51,31 @@ internal sealed class CategoryWalk
     public void PlayAll(string? from)
     {
         _openBefore = OpenNow();
+        if (from == null) _skipped.Clear();
         var first = true;
         while (true)
         {
             Where = "the category browser";
             var next = NextCategory(from != null && first ? from : null);
+            // Categories that wait for the ones --from skipped are started directly too.
+            next ??= _skipped.Count > 0 ? Waiting() : null;
             if (next == null) break;
             var (sub, category) = next.Value;
-            if (first && from != null && (!category.isUnlocked || sub is { isUnlocked: false }))
+            Where = $"{category.folderName} {category.currentLevel.index}/{category.Length} \"{category.currentLevel.rightAnswer}\"";
+            Action open = () => OpenInBrowser(sub, category);
+            if (_skipped.Count > 0 && (!category.isUnlocked || sub is { isUnlocked: false }))
             {
                 // Later in the pack, a category may still be locked: started the way a content maker jumps to it.
                 _output.WriteLine($"      {category.folderName} is not open yet; started directly (as --play does) for --from.");
-                if (!Controller.PlayCategory(category.folderName!)) throw new PlaytestFailure($"the category \"{category.folderName}\" cannot be started.");
+                var folder = category.folderName!;
+                open = () =>
+                {
+                    if (!Controller.PlayCategory(folder)) throw new PlaytestFailure($"the category \"{folder}\" cannot be started.");
+                };
             }
-            else
-            {
-                OpenInBrowser(sub, category);
-            }
+            open();
             first = false;
-            PlayCategory(category.folderName!, () => OpenInBrowser(sub, category));
+            PlayCategory(category.folderName!, open);
         }
 
         var left = (Controller.Categories ?? []).Where(c => !c.isComplete && !_skipped.Contains(c.folderName ?? "")).Select(c => c.folderName).Distinct().ToList();
@@ -105,6 +111,15 @@ internal sealed class CategoryWalk
             if (entry.Sub is { isUnlocked: false } || !entry.Category.isUnlocked) continue;
             return entry;
         }
+        return null;
+    }
+
+    /// <summary>The first unfinished category left out of the skipped ones, open or not.</summary>
+    private (SubCategory? Sub, Category Category)? Waiting()
+    {
+        foreach (var sub in Controller.EnableSubcategories ? (Controller.SubCategories ?? []).OrderBy(s => s.sortingIndex).Select(s => (SubCategory?)s) : [null])
+            foreach (var category in sub?.Categories ?? Controller.Categories ?? [])
+                if (!category.isComplete && !_skipped.Contains(category.folderName ?? "")) return (sub, category);
         return null;
     }
 
@@ -203,13 +218,19 @@ internal sealed class CategoryWalk
             _player.Leaving = coins => Journal?.Pending(folder, level.index - 1, coins);
             _player.Left = coins => Journal?.Saved(folder, level.index - 1, coins);
             var result = _player.Play(reopen);
+            var screen = _player.LastScreen;
             CheckSaved(folder, level.index, count);
             Journal?.Saved(folder, level.index, Controller.GetCoinsCount());
             Levels++;
             _output.WriteLine(result.Line());
             ReportOpenings();
 
-            var screen = _game.Host.Runtime.FindComponent<LevelFrontendController>();
+            // From here on what fails (a missing picture, an ad that stays) stops the next level.
+            if (level.index < count)
+            {
+                var next = Controller.CurrentCategory.LVLs.FirstOrDefault(l => l.index == level.index + 1);
+                Where = $"{folder} {level.index + 1}/{count} \"{next.rightAnswer}\"";
+            }
             _player.Continue();
             if (level.index >= count)
             {

@@ -40,6 +40,9 @@ internal sealed class LevelPlayer
     /// <summary>Called once the state saved on leaving is checked on disk, with the purse.</summary>
     public Action<int>? Left { get; set; }
 
+    /// <summary>The level screen the last level was won on (taken just before the winning input).</summary>
+    public LevelFrontendController? LastScreen { get; private set; }
+
     public int Typed { get; private set; }
     public int Clicked { get; private set; }
     public int Picked { get; private set; }
@@ -83,6 +86,7 @@ internal sealed class LevelPlayer
         var level = LevelStateController.currentLevel;
         var before = controller.GetCoinsCount();
         _reopen = reopen;
+        LastScreen = null;
         _charged.Clear();
         LevelFrontendController.OnHintUsed += (hint, _) => _charged.Add(hint);
         var charged = _charged;
@@ -90,9 +94,9 @@ internal sealed class LevelPlayer
         var bought = new List<Purchase>();
         var how = level.AnswerType == AnswerType.Variants ? PlayChoice(level, bought) : PlayLetters(level, bought);
 
-        var screen = Screen;
+        var screen = LastScreen!;
         var payout = Payout(level, bought);
-        var won = WaitForWin(screen);
+        var won = WaitForWin(screen, category.folderName, level.index);
 
         // The scratch-off charges per area uncovered, at the settings' price: those the game charged are what was bought.
         var scratched = charged.Count(h => h == Hint.erasure);
@@ -114,7 +118,11 @@ internal sealed class LevelPlayer
         return new LevelResult(category.folderName ?? "", level.index, category.Length, level.rightAnswer ?? "", how, payout, bought, before, after);
     }
 
-    private void AboutToWin(Level level, List<Purchase> bought) => Winning?.Invoke(_game.Controller.GetCoinsCount() + Payout(level, bought));
+    private void AboutToWin(Level level, List<Purchase> bought)
+    {
+        LastScreen = Screen;
+        Winning?.Invoke(_game.Controller.GetCoinsCount() + Payout(level, bought));
+    }
 
     private static int BetOf(List<Purchase> bought) => bought.Where(p => p.Hint == Hint.bet).Sum(p => p.Price);
 
@@ -363,7 +371,11 @@ internal sealed class LevelPlayer
         var price = ShownPrice(button.Owner.Find("Image/cost")?.GetComponent<Text>(), $"the hint \"{hint}\"");
         var coins = _game.Controller.GetCoinsCount();
         if (coins < price) throw new PlaytestFailure($"{coins} coins are not enough for {PaidPath.Describe(hint)} at {price}.");
-        if (winning is { } level) Winning?.Invoke(coins - price + Payout(level, bought));
+        if (winning is { } level)
+        {
+            LastScreen = screen;
+            Winning?.Invoke(coins - price + Payout(level, bought));
+        }
         _game.Click(button.Owner, $"the hint \"{hint}\"");
         _game.WaitFor(() => !popup.Owner.ActiveInHierarchy, 3, "the hint popup to close");
         _game.Frames(2);
@@ -382,12 +394,13 @@ internal sealed class LevelPlayer
     // ---- the win ----
 
     /// <summary>Waits for the win popup (or the simple one) and returns the coins it shows.</summary>
-    private string? WaitForWin(LevelFrontendController screen)
+    private string? WaitForWin(LevelFrontendController screen, string? folder, int index)
     {
         var settings = _game.Controller.GameSettings!;
         if (settings.withoutWinPopup)
         {
-            _game.WaitFor(() => LevelFrontendController.levelCompleted, 10, "the level to be completed");
+            // No popup: the game saves and goes straight on, so the saved progress says the level was won.
+            _game.WaitFor(() => _game.Controller.SaveManager?.GetDirectoryState(folder).currentLevel > index, 10, "the level to be completed");
             return null;
         }
         _game.WaitFor(() => screen.winPopup is { ActiveInHierarchy: true } || screen.simpleWinPopup is { ActiveInHierarchy: true }, 10, "the win popup");
@@ -399,8 +412,8 @@ internal sealed class LevelPlayer
     /// <summary>Presses Continue on the win popup.</summary>
     public void Continue()
     {
-        var screen = Screen;
         if (_game.Controller.GameSettings!.withoutWinPopup) return;
+        var screen = Screen;
         var button = screen.winPopup?.GetComponent<WinPopup>() is { } win && win.Owner.ActiveInHierarchy
             ? win.continueButton
             : screen.simpleWinPopup?.GetComponent<SimpleWinPopup>()?.continueButton;

@@ -24,7 +24,6 @@ namespace Glimpse.ContentBuilder.Playtest;
 internal sealed class PlayingHost : IDisposable
 {
     private readonly bool _ownsDataFolder;
-    private int _logChecked;
     private bool _answering;
 
     public PlayingHost(string pack, string? dataFolder, int seed, Stopper? stopper = null)
@@ -32,7 +31,7 @@ internal sealed class PlayingHost : IDisposable
         _ownsDataFolder = dataFolder == null;
         var data = Path.GetFullPath(dataFolder ?? Path.Combine(Path.GetTempPath(), "glimpse-playtest-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(data);
-        Logs = new RecordingLogSink();
+        Logs = new LogWatch();
         Host = new HeadlessHost(new HeadlessHostOptions
         {
             DataFolder = data,
@@ -51,7 +50,7 @@ internal sealed class PlayingHost : IDisposable
     public Stopper Stopper { get; }
 
     public HeadlessHost Host { get; }
-    public RecordingLogSink Logs { get; }
+    public LogWatch Logs { get; }
     public string DataFolder => Host.DataFolder;
     public double Seconds => Host.Clock.Seconds;
 
@@ -212,7 +211,7 @@ internal sealed class PlayingHost : IDisposable
         {
             var row = page.SelfAndDescendants().FirstOrDefault(o => o.Name == "Language_" + Language && o.ActiveInHierarchy)
                 ?? throw new PlaytestFailure($"the language list offers no \"{Language}\".");
-            Count($"language asked, {Language} picked");
+            Count($"language chosen: {Language}");
             Click(row, $"the language \"{Language}\"");
         }
         else if (page.GetComponent<GdprConfirmPopup>() is { confirm: { } confirm })
@@ -264,12 +263,7 @@ internal sealed class PlayingHost : IDisposable
 
     private void CheckLog()
     {
-        var entries = Logs.Entries;
-        for (; _logChecked < entries.Count; _logChecked++)
-        {
-            var entry = entries[_logChecked];
-            if (entry.Level == LogLevel.Error) throw new PlaytestFailure($"an error in the log: \"{entry.Message}\"");
-        }
+        if (Logs.TakeError() is { } error) throw new PlaytestFailure($"an error in the log: \"{error}\"");
     }
 
     /// <summary>What the screen shows: the popup, whether the level is paused, some of the texts in view.</summary>

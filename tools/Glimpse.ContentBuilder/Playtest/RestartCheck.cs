@@ -1,5 +1,4 @@
 using Glimpse.Core;
-using Glimpse.Engine.Diagnostics;
 
 namespace Glimpse.ContentBuilder.Playtest;
 
@@ -23,11 +22,11 @@ internal static class RestartCheck
             .ToDictionary(e => e.directoryName!, e => e.currentLevel - 1, StringComparer.Ordinal);
         var coins = controller.GetCoinsCount();
         var startCoins = controller.GameSettings!.startCoins;
-        var cleared = game.Logs.Entries.Count(e => e.Level == LogLevel.Information && e.Message.StartsWith("Removed ", StringComparison.Ordinal) && e.Message.Contains("interrupted writes", StringComparison.Ordinal));
+        var cleared = game.Logs.ClearedInterruptedWrites;
 
         if (Same(loaded, journal.Won) && coins == (journal.Coins ?? startCoins))
         {
-            output.WriteLine($"restart ok: {loaded.Values.Sum()} levels saved, {coins} coins{(cleared > 0 ? ", an interrupted write's temporary file cleared" : "")}.");
+            output.WriteLine($"restart ok: {loaded.Values.Sum()} levels saved, {coins} coins{(cleared ? ", an interrupted write's temporary file cleared" : "")}.");
             return;
         }
         if (journal.Playing is { } playing)
@@ -36,7 +35,7 @@ internal static class RestartCheck
             if (Same(loaded, withPlaying) && coins == playing.Coins)
             {
                 journal.Saved(playing.Folder, playing.Index, coins);
-                output.WriteLine($"restart ok: {loaded.Values.Sum()} levels saved, {coins} coins (the state being saved reached the disk before the kill){(cleared > 0 ? ", an interrupted write's temporary file cleared" : "")}.");
+                output.WriteLine($"restart ok: {loaded.Values.Sum()} levels saved, {coins} coins (the state being saved reached the disk before the kill){(cleared ? ", an interrupted write's temporary file cleared" : "")}.");
                 return;
             }
         }

@@ -156,7 +156,12 @@ public sealed class ChoseAnAnswerManager : LevelMode, IAutomationState
     public void PlaceBet()
     {
         if (_betPlaced || currentSelection == null) return;
-        if (!Utils.EnoughCoinsForHint(Hint.bet)) return;
+        if (!Utils.EnoughCoinsForHint(Hint.bet))
+        {
+            // Said on screen as for a hint: with a purse under every bet the level could not go on otherwise.
+            CoinsOffer.OfferFor(Hint.bet);
+            return;
+        }
         _betPlaced = true;
         betBox?.Owner.Parent?.SetActive(false);
         LevelStateController.TryToEducate(LocalizationItemType.education_hints, frontendController?.hintsButton?.Owner);

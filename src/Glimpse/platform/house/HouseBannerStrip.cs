@@ -43,7 +43,7 @@ public sealed class HouseBannerStrip : Engine.Scene.Component
         strip._picture.PreserveAspect = true;
         strip._picture.RaycastTarget = false;
 
-        var badge = Child(root, "Badge", Vector2.Zero, new Vector2(64, 34));
+        var badge = Child(root, "Badge", Vector2.Zero, new Vector2(BadgeWidth, 34));
         badge.Transform.AnchorMin = badge.Transform.AnchorMax = new Vector2(0, 1);
         badge.Transform.Pivot = new Vector2(0, 1);
         badge.Transform.AnchoredPosition = new Vector2(8, -8);
@@ -77,11 +77,21 @@ public sealed class HouseBannerStrip : Engine.Scene.Component
         Showing = creative;
         _picture.Sprite = creative.Picture;
         Glimpse.Utils.SetArabic(_badge, creative.Labels.sponsored ?? "Ad");
+        // The mark grows with its word ("Реклама" is three times "Ad"), never below the size it has for "Ad".
+        if (_badge.Owner.Parent is { } badge)
+        {
+            var word = ((ILayoutElement)_badge).GetPreferredSize(0);
+            badge.Transform.SizeDelta = new Vector2(MathF.Max(BadgeWidth, MathF.Ceiling(word) + 2 * BadgePadding), badge.Transform.SizeDelta.Y);
+        }
         Glimpse.Utils.SetArabic(_title, creative.Title);
         Glimpse.Utils.SetArabic(_body, creative.Body);
         Glimpse.Utils.SetArabic(_action, creative.Action);
         _action.Owner.Parent?.SetActive(creative.Action.Length > 0);
     }
+
+    // The ad mark's least width, and the room beside its word.
+    private const float BadgeWidth = 64f;
+    private const float BadgePadding = 10f;
 
     // Where the banner card's pictures end, and how wide the action is.
     private const float WordsLeft = 250f;

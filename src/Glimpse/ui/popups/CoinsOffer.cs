@@ -22,21 +22,21 @@ public static class CoinsOffer
             Open();
             return;
         }
-        Show(LevelStateController.hintsCost.TryGetValue(hint, out var price) ? price : null);
+        Show(LevelStateController.hintsCost.TryGetValue(hint, out var price) ? price : null, hint == Hint.bet ? "bet" : "hint");
     }
 
-    public static string Message(int coins, int? price)
+    public static string Message(int coins, int? price, string what = "hint")
     {
         var have = coins.ToString(CultureInfo.InvariantCulture);
         return price is { } cost
-            ? $"This hint costs {cost.ToString(CultureInfo.InvariantCulture)} coins and you have {have}.\nSolve levels to earn more coins."
+            ? $"This {what} costs {cost.ToString(CultureInfo.InvariantCulture)} coins and you have {have}.\nSolve levels to earn more coins."
             : $"You have {have} coins.\nEvery level you solve pays coins.";
     }
 
-    private static void Show(int? price)
+    private static void Show(int? price, string what)
     {
         var controller = GameController.Instance;
         if (controller == null) return;
-        MessagePopup.Show(Utils.Capitalize(controller.GetLocalizedValue(LocalizationItemType.get_coins)), Message(controller.GetCoinsCount(), price), ThemeColorEnum.Decorative);
+        MessagePopup.Show(Utils.Capitalize(controller.GetLocalizedValue(LocalizationItemType.get_coins)), Message(controller.GetCoinsCount(), price, what), ThemeColorEnum.Decorative);
     }
 }
