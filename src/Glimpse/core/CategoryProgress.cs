@@ -34,11 +34,28 @@ public static class CategoryProgress
     /// <summary>Sorts the content categories and prepares a copy of each with its levels and progress.</summary>
     public static List<Category> PrepareCategories(Category[] tasksData, GameSettings settings, Func<string?, LevelInfo> savedState)
     {
-        var ordered = tasksData.OrderBy(c => c.sortingIndex).ToArray();
-        var result = new List<Category>(ordered.Length);
-        for (var i = 0; i < ordered.Length; i++)
-            result.Add(PrepareCategory(ordered[i], i + 1, savedState(ordered[i].folderName), settings));
+        var order = StableOrder(tasksData);
+        var result = new List<Category>(tasksData.Length);
+        for (var i = 0; i < order.Length; i++)
+        {
+            ref readonly var content = ref tasksData[order[i]];
+            result.Add(PrepareCategory(content, i + 1, savedState(content.folderName), settings));
+        }
         return result;
+    }
+
+    /// <summary>
+    /// Positions of the categories by sorting index, equal ones in list order: small keys are
+    /// sorted, not the large records (two fewer copies of the whole list on every rebuild).
+    /// </summary>
+    private static int[] StableOrder(Category[] categories)
+    {
+        var keys = new long[categories.Length];
+        for (var i = 0; i < keys.Length; i++) keys[i] = ((long)categories[i].sortingIndex << 32) | (uint)i;
+        Array.Sort(keys);
+        var order = new int[keys.Length];
+        for (var i = 0; i < keys.Length; i++) order[i] = (int)(keys[i] & 0xFFFF_FFFF);
+        return order;
     }
 
     public static Category PrepareCategory(Category content, int position, LevelInfo saved, GameSettings settings)
