@@ -92,7 +92,14 @@ public sealed class CategoryButton : Component
             : isSubcategory ? MenuIcons.Next
             : node.IsComplete ? MenuIcons.Gallery
             : MenuIcons.Play;
-        if (badge != null) badge.Sprite = MenuIcons.Get(badgeName);
+        if (badge != null)
+        {
+            badge.Sprite = MenuIcons.Get(badgeName);
+            // The "open" arrow points the way the row reads, so a mirrored row leaves it mirrored;
+            // the other badges are pictures and are turned back.
+            var pointsAhead = badgeName == MenuIcons.Next;
+            badge.Owner.Transform.LocalScale = new Vector2(IsMirrored && !pointsAhead ? -1f : 1f, 1f);
+        }
         ApplyLockDimming();
     }
 

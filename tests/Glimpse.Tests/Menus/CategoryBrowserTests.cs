@@ -135,6 +135,9 @@ public class RightToLeftBrowserTests
             Assert.True(mark.Max <= bar.Min || mark.Min >= bar.Max, $"mark {mark}, bar {bar}");
             var corners = row.folder!.Transform.GetCanvasCorners();
             Assert.True(corners[2].X > corners[1].X, "the mark is drawn mirrored");
+            // The "open" arrow of a subcategory points the way the row reads.
+            var arrow = row.badge!.Transform.GetCanvasCorners();
+            Assert.Equal(mirrored, arrow[2].X < arrow[1].X);
         });
     }
 
