@@ -81,6 +81,7 @@ public class GameAdsFlowTests
             OpenCoinsOffer(boot);
             var button = Live<RewardedAdButton>(boot)!;
             Assert.Contains("Get 100 coins", boot.VisibleTexts());
+            Assert.Contains($"You have {coins} coins.\nEvery level you solve pays coins.", boot.VisibleTexts());
 
             boot.Click(button.Owner);
             boot.Host.RunFrames(3);

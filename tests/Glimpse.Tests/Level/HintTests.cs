@@ -117,11 +117,15 @@ public sealed class HintTests
         Assert.Equal(1, LevelStateController.infoTosave.lettersOppened);
     }
 
-    [Fact]
-    public void Too_few_coins_buys_nothing_keeps_the_popup_open_and_says_what_the_hint_costs()
+    /// <summary>With ads on the coins offer (its video) says it; without, a message does.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Too_few_coins_buys_nothing_keeps_the_popup_open_and_says_what_the_hint_costs(bool adsOn)
     {
         using var level = new LevelHost(prepareData: data => File.WriteAllText(Path.Combine(data, SaveManager.FileName),
-            """{"coinsCount": 50, "ads": true, "levelsInfo": []}""")).Play("animals");
+            """{"coinsCount": 50, "ads": true, "levelsInfo": []}"""),
+            services: adsOn ? new GameServices { Ads = new Glimpse.Platform.HouseAdsSdk(), Consent = new Glimpse.Platform.HouseConsentSdk() } : null).Play("animals");
         Assert.Equal(50, level.Controller.GetCoinsCount());
 
         level.Click(level.OpenHints().buttons[2]!.Owner);
@@ -130,8 +134,9 @@ public sealed class HintTests
         Assert.Equal(50, level.Controller.GetCoinsCount());
         Assert.Equal("____", level.FieldText);
         Assert.Equal(0, LevelStateController.infoTosave.lettersOppened);
-        Assert.NotNull(level.Game.PopupPage<MessagePopup>());
-        Assert.Contains(level.Game.VisibleTexts(), t => t.Contains("costs 200 coins and you have 50", StringComparison.Ordinal));
+        if (adsOn) Assert.NotNull(level.Game.PopupPage<MonetizationPopup>());
+        else Assert.NotNull(level.Game.PopupPage<MessagePopup>());
+        Assert.Contains(level.Game.VisibleTexts(), t => t.Contains("This hint costs 200 coins and you have 50", StringComparison.Ordinal));
         Assert.True(level.Find(GameScene.HintsPopupPath).ActiveSelf);
     }
 

@@ -62,9 +62,11 @@ public sealed class LevelHost : IDisposable
 
     public SceneObject Find(string path) => Game.Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}'.");
 
+    /// <summary>Opens the hint popup from the top bar, or from the small menu a banner leaves in its place.</summary>
     public HintPopup OpenHints()
     {
-        Click(Find(UI.GameScene.HintsButtonPath));
+        var bar = Find(UI.GameScene.HintsButtonPath);
+        Click(bar.ActiveInHierarchy ? bar : Find("Canvas/Main/MenuActions/HintAction"));
         Host.RunFrames(2);
         return Find(UI.GameScene.HintsPopupPath).GetComponent<HintPopup>()!;
     }

@@ -12,18 +12,26 @@ namespace Glimpse.UI;
 public static class CoinsOffer
 {
     /// <summary>The coin buttons: the coins offer, with its rewarded video when ads are on.</summary>
-    public static void Open() => GameController.Instance?.popup?.Open<MonetizationPopup>(ThemeColorEnum.Decorative);
+    public static void Open() => Open(null, "hint");
 
-    /// <summary>After a hint the purse could not pay for: the video offer when there is one, else what the hint costs.</summary>
+    /// <summary>
+    /// After a hint the purse could not pay for: what it costs against the coins there are, on the
+    /// video offer when there is one, else in a message.
+    /// </summary>
     public static void OfferFor(Hint hint)
     {
-        if (AdsEntryPoints.Shown(GameController.Instance))
-        {
-            Open();
-            return;
-        }
-        Show(LevelStateController.hintsCost.TryGetValue(hint, out var price) ? price : null, hint == Hint.bet ? "bet" : "hint");
+        int? price = LevelStateController.hintsCost.TryGetValue(hint, out var cost) ? cost : null;
+        var what = hint == Hint.bet ? "bet" : "hint";
+        if (AdsEntryPoints.Shown(GameController.Instance)) Open(price, what);
+        else Show(price, what);
     }
+
+    private static void Open(int? price, string what) =>
+        GameController.Instance?.popup?.Open<MonetizationPopup>(new PopupSettings(ThemeColorEnum.Decorative), page =>
+        {
+            page.Price = price;
+            page.What = what;
+        });
 
     public static string Message(int coins, int? price, string what = "hint")
     {

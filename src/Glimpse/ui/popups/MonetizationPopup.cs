@@ -8,26 +8,39 @@ namespace Glimpse.UI;
 /// <summary>
 /// The coins offer: a rewarded video for coins. Its button shows only when an ad network is on and
 /// the game has an ads controller to play the video; without one the page says how to earn coins.
+/// The paragraph says what the purse holds and, after a refused hint or bet, what that costs.
 /// </summary>
 public sealed class MonetizationPopup : Component, IGenericPopup
 {
     public Button? watchAd;
+    public Text? message;
+
+    /// <summary>The price of the hint or bet the purse could not pay for; null when the player just asked for coins.</summary>
+    public int? Price { get; set; }
+
+    /// <summary>What was refused, as the message names it ("hint", "bet").</summary>
+    public string What { get; set; } = "hint";
 
     public LocalizationItemType title => LocalizationItemType.get_coins;
 
-    public void OnOpen() => watchAd?.Owner.Parent?.SetActive(AdsEntryPoints.Shown(GameController.Instance));
+    public void OnOpen()
+    {
+        var controller = GameController.Instance;
+        Utils.SetArabic(message, CoinsOffer.Message(controller?.GetCoinsCount() ?? 0, Price, What));
+        watchAd?.Owner.Parent?.SetActive(AdsEntryPoints.Shown(controller));
+    }
 
     public void OnClose() { }
 
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
         var page = PopupLayout.Page(parent, nameof(MonetizationPopup));
-        PopupLayout.Paragraph(page, "Text", LocalizationItemType.about_text, 42f);
+        var text = PopupLayout.Paragraph(page, "Text", null, 42f);
         var row = new SceneObject("WatchAd", page);
         row.AddComponent(new LayoutElement { PreferredHeight = PopupLayout.ButtonHeight + Spacing.S });
         var watch = Ads.RewardedButtonView.Build(row, "Button", System.Numerics.Vector2.Zero,
             new System.Numerics.Vector2(PopupLayout.ContentWidth - 2 * Spacing.M, PopupLayout.ButtonHeight));
-        page.AddComponent(new MonetizationPopup { watchAd = watch.GetComponent<Button>() });
+        page.AddComponent(new MonetizationPopup { watchAd = watch.GetComponent<Button>(), message = text });
         return page;
     }
 }
