@@ -147,6 +147,24 @@ public class ChoiceModeTests
     }
 
     [Fact]
+    public void Bets_above_the_purse_wear_the_disabled_tint_until_the_purse_can_pay_them()
+    {
+        var settings = new GameSettings();
+        using var level = Open(Bets(), coins: settings.secondBet);
+        var bet = Choice(level).betBox!;
+        level.Host.RunFrames(2);
+        bool[] Dimmed() => [.. Enumerable.Range(0, 4).Select(i => bet.ButtonOf(i)!.CurrentTint == bet.ButtonOf(i)!.DisabledColor)];
+
+        Assert.Equal([settings.firstBet, settings.secondBet, settings.thirdBet, settings.fourthBet], Enumerable.Range(0, 4).Select(bet.ValueOf));
+        Assert.Equal([false, false, true, true], Dimmed());
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(bet.ButtonOf(i)!.IsInteractable()));
+
+        level.Boot.Controller.EarnCoins(settings.fourthBet, false);
+        level.Host.RunFrames(2);
+        Assert.Equal([false, false, false, false], Dimmed());
+    }
+
+    [Fact]
     public void A_placed_bet_survives_leaving_without_being_charged_again_and_a_lost_bet_pays_nothing()
     {
         using var level = Open(Bets(deduct: true), coins: 500);
