@@ -94,6 +94,7 @@ public class GameAdsFlowTests
             Assert.Null(AdScreen(boot));
             Assert.False(button.adButton!.Interactable);
             Assert.Contains("02:00", boot.VisibleTexts());
+            Assert.Contains($"You have {coins + 100} coins.\nEvery level you solve pays coins.", boot.VisibleTexts());
             boot.Host.AdvanceSeconds(10);
             Assert.Contains("01:50", boot.VisibleTexts());
             prefs = File.ReadAllText(Path.Combine(boot.DataFolder, Engine.Storage.Preferences.FileName));

@@ -23,11 +23,26 @@ public sealed class MonetizationPopup : Component, IGenericPopup
 
     public LocalizationItemType title => LocalizationItemType.get_coins;
 
+    private int _purseShown;
+
     public void OnOpen()
     {
         var controller = GameController.Instance;
-        Utils.SetArabic(message, CoinsOffer.Message(controller?.GetCoinsCount() ?? 0, Price, What));
+        ShowPurse(controller?.GetCoinsCount() ?? 0);
         watchAd?.Owner.Parent?.SetActive(AdsEntryPoints.Shown(controller));
+    }
+
+    // A watched video pays while the page is open: the paragraph follows the purse.
+    public override void Update()
+    {
+        var coins = GameController.Instance?.GetCoinsCount() ?? 0;
+        if (coins != _purseShown) ShowPurse(coins);
+    }
+
+    private void ShowPurse(int coins)
+    {
+        _purseShown = coins;
+        Utils.SetArabic(message, CoinsOffer.Message(coins, Price, What));
     }
 
     public void OnClose() { }
