@@ -1,3 +1,5 @@
+using Glimpse.Engine.Storage;
+
 namespace Glimpse.Platform;
 
 /// <summary>
@@ -40,15 +42,12 @@ public sealed class FolderCloudSaves : ICloudSaves
     {
         ArgumentNullException.ThrowIfNull(text);
         RequireFolder();
-        var temporary = Path.Combine(Folder, $".{FileName}.{Environment.ProcessId}.tmp");
         try
         {
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, SavePath, overwrite: true);
+            TemporaryFiles.WriteReplacing(SavePath, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             throw new CloudSaveException($"The cloud folder {Folder} cannot be written to: {ex.Message}", ex);
         }
     }
@@ -74,17 +73,5 @@ public sealed class FolderCloudSaves : ICloudSaves
     private void RequireFolder()
     {
         if (!Directory.Exists(Folder)) throw new CloudSaveException($"The cloud folder {Folder} does not exist.");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file harms nothing; the next write replaces it.
-        }
     }
 }
