@@ -345,15 +345,16 @@ public static class GameScene
 
     private static SceneObject BuildMenuPopup(SceneObject popups)
     {
-        var (root, background, card) = ShadedCard(popups, "MenuPopup", Vector2.Zero, new Vector2(820, 1060));
-        var resume = MenuButton(card, "BackToGame", 380, ThemeColorEnum.Positive, LocalizationItemType.@continue);
-        var leave = MenuButton(card, "BackToMainMenu", 210, ThemeColorEnum.Primary, LocalizationItemType.main_menu);
-        var settings = MenuButton(card, "Settings", 40, ThemeColorEnum.Primary, LocalizationItemType.settings);
-        var sounds = MenuButton(card, "Sounds", -130, ThemeColorEnum.Decorative, LocalizationItemType.sounds);
-        var exit = MenuButton(card, "Exit", -300, ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
-        var debug = MenuButton(card, "Debug", -440, ThemeColorEnum.Negative, LocalizationItemType.reload);
+        var (root, background, card) = ShadedCard(popups, "MenuPopup", Vector2.Zero, new Vector2(820, 980));
+        var resume = MenuButton(card, "BackToGame", 340, ThemeColorEnum.Positive, LocalizationItemType.@continue);
+        var leave = MenuButton(card, "BackToMainMenu", 170, ThemeColorEnum.Primary, LocalizationItemType.main_menu);
+        var settings = MenuButton(card, "Settings", 0, ThemeColorEnum.Primary, LocalizationItemType.settings);
+        var sounds = MenuButton(card, "Sounds", -170, ThemeColorEnum.Decorative, LocalizationItemType.sounds);
+        var exit = MenuButton(card, "Exit", -340, ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
+        var debug = MenuButton(card, "Debug", -570, ThemeColorEnum.Negative, LocalizationItemType.reload);
         foreach (var (button, icon) in new[] { (resume, MenuIcons.Play), (leave, MenuIcons.Home), (settings, MenuIcons.Settings), (sounds, MenuIcons.Sounds), (exit, MenuIcons.Exit) })
             AddLeadingIcon(button, icon);
+        // The debug reset is for the game maker: it sits under the card, outside the player's column.
         debug.Owner.Transform.SizeDelta = new Vector2(400, 90);
         debug.Owner.SetActive(false);
         root.SetActive(false);

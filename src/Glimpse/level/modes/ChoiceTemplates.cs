@@ -82,7 +82,7 @@ public static class ChoiceTemplates
 
     private static SceneObject Root(SceneObject? parent, string name)
     {
-        var root = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var root = new SceneObject(name, parent);
         root.Transform.Stretch();
         return root;
     }

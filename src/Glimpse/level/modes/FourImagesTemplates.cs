@@ -19,7 +19,7 @@ public static class FourImagesTemplates
     /// <summary>Four picture cells filling the parent with a small gap; the win popup sets its own cell size.</summary>
     public static SceneObject BuildFourPictures(SceneObject? parent)
     {
-        var root = parent == null ? new SceneObject(FourImagesManager.Template) : new SceneObject(FourImagesManager.Template, parent);
+        var root = new SceneObject(FourImagesManager.Template, parent);
         root.Transform.Stretch();
         var layout = root.AddComponent<GridLayoutGroup>();
         var size = parent?.Transform.Size is { X: > 0, Y: > 0 } s ? s : new Vector2(800, 800);
@@ -42,7 +42,7 @@ public static class FourImagesTemplates
     /// <summary>A dimmed full-screen view with the picture as large as it fits.</summary>
     public static SceneObject BuildZoom(SceneObject? parent)
     {
-        var root = parent == null ? new SceneObject(ZoomImage.Template) : new SceneObject(ZoomImage.Template, parent);
+        var root = new SceneObject(ZoomImage.Template, parent);
         root.Transform.Stretch();
         var canvas = root.AddComponent<Canvas>();
         canvas.OverrideSorting = true;

@@ -26,7 +26,7 @@ public static class PlanksTemplates
 
     public static SceneObject BuildPlank(SceneObject? parent)
     {
-        var plank = parent == null ? new SceneObject(PlanksManager.PlankTemplate) : new SceneObject(PlanksManager.PlankTemplate, parent);
+        var plank = new SceneObject(PlanksManager.PlankTemplate, parent);
         var image = plank.AddComponent<Image>();
         image.Texture = WoodPicture.Value;
         var button = plank.AddComponent<Button>();
@@ -36,7 +36,7 @@ public static class PlanksTemplates
 
     public static SceneObject BuildPuff(SceneObject? parent)
     {
-        var puff = parent == null ? new SceneObject(PlanksManager.PuffTemplate) : new SceneObject(PlanksManager.PuffTemplate, parent);
+        var puff = new SceneObject(PlanksManager.PuffTemplate, parent);
         puff.Transform.AnchorMin = puff.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
         var effect = puff.AddComponent<ParticleEffect>();
         effect.Duration = 0.2f;
@@ -57,7 +57,7 @@ public static class PlanksTemplates
 
     public static SceneObject BuildAim(SceneObject? parent)
     {
-        var aim = parent == null ? new SceneObject(PlanksManager.AimTemplate) : new SceneObject(PlanksManager.AimTemplate, parent);
+        var aim = new SceneObject(PlanksManager.AimTemplate, parent);
         aim.Transform.AnchorMin = aim.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
         aim.Transform.SizeDelta = new Vector2(110, 110);
         aim.AddComponent<Canvas>();

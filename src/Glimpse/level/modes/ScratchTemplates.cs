@@ -30,7 +30,7 @@ public static class ScratchTemplates
     /// <summary>A silver scratch-card film with a fine diagonal sheen.</summary>
     public static SceneObject BuildFilm(SceneObject? parent)
     {
-        var film = parent == null ? new SceneObject(Film) : new SceneObject(Film, parent);
+        var film = new SceneObject(Film, parent);
         var image = film.AddComponent<Image>();
         image.Texture = FilmPicture.Value;
         image.RaycastTarget = false;
@@ -40,7 +40,7 @@ public static class ScratchTemplates
     /// <summary>A round scraper drawn at the pointer while scratching.</summary>
     public static SceneObject BuildSpatula(SceneObject? parent)
     {
-        var spatula = parent == null ? new SceneObject(ErasureManager.SpatulaTemplate) : new SceneObject(ErasureManager.SpatulaTemplate, parent);
+        var spatula = new SceneObject(ErasureManager.SpatulaTemplate, parent);
         spatula.Transform.AnchorMin = spatula.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
         spatula.Transform.SizeDelta = new Vector2(96, 96);
         var image = spatula.AddComponent<Image>();
@@ -52,7 +52,7 @@ public static class ScratchTemplates
     /// <summary>A short burst of grey flakes falling off the film.</summary>
     public static SceneObject BuildHusk(SceneObject? parent)
     {
-        var husk = parent == null ? new SceneObject(ErasureManager.HuskTemplate) : new SceneObject(ErasureManager.HuskTemplate, parent);
+        var husk = new SceneObject(ErasureManager.HuskTemplate, parent);
         husk.Transform.AnchorMin = husk.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
         var effect = husk.AddComponent<ParticleEffect>();
         effect.PlayOnEnable = false;
