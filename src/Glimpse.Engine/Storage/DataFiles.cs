@@ -35,7 +35,7 @@ public sealed class DataFiles : IDataFiles
 
     public void WriteText(string name, string text) => WriteBytes(name, new System.Text.UTF8Encoding(false).GetBytes(text));
 
-    public void WriteAtomically(string name, byte[] bytes) => WriteReplacing(PrepareWrite(name), bytes);
+    public void WriteAtomically(string name, byte[] bytes) => TemporaryFiles.WriteReplacing(PrepareWrite(name), bytes);
 
     public FileWriteOperation WriteAsync(string name, byte[] bytes)
     {
@@ -49,7 +49,7 @@ public sealed class DataFiles : IDataFiles
         {
             // Every file-system failure, even making the folder, is reported by the operation.
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteReplacing(path, copy);
+            TemporaryFiles.WriteReplacing(path, copy);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         _lastWriteOf[path] = write;
         foreach (var done in _lastWriteOf.Where(w => w.Value.IsCompleted).Select(w => w.Key).ToArray()) _lastWriteOf.Remove(done);
@@ -78,8 +78,6 @@ public sealed class DataFiles : IDataFiles
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         return path;
     }
-
-    private static void WriteReplacing(string path, byte[] bytes) => TemporaryFiles.WriteReplacing(path, bytes);
 
     public int RemoveStaleTemporaryFiles(Action<string>? reportFailure = null) => TemporaryFiles.RemoveStale(Root, reportFailure);
 }

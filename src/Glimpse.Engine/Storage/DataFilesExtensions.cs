@@ -9,7 +9,11 @@ public static class DataFilesExtensions
     /// then leave the original alone).
     /// </summary>
     public static string? KeepAside(this IDataFiles files, string name, string suffix, Action<string> reportFailure) =>
-        files.KeepAside(name, n => n == 0 ? name + suffix : $"{name}{suffix}.{n}", reportFailure);
+        files.KeepAside(name, NumberedAsideNames(name, suffix), reportFailure);
+
+    /// <summary>The usual names of copies kept aside: "<c>name</c><c>suffix</c>", then "<c>name</c><c>suffix</c>.1", ".2" and so on.</summary>
+    public static Func<int, string> NumberedAsideNames(string name, string suffix) =>
+        n => n == 0 ? name + suffix : $"{name}{suffix}.{n}";
 
     /// <summary>As above, with the n-th name to try (0 first) given by <paramref name="asideName"/>.</summary>
     public static string? KeepAside(this IDataFiles files, string name, Func<int, string> asideName, Action<string> reportFailure)

@@ -21,7 +21,7 @@ public sealed class UnreadableFileGuard
 
     /// <summary>The usual names: "<c>name</c><c>suffix</c>", then "<c>name</c><c>suffix</c>.1", ".2" and so on.</summary>
     public UnreadableFileGuard(IDataFiles files, string name, string suffix)
-        : this(files, name, n => n == 0 ? name + suffix : $"{name}{suffix}.{n}")
+        : this(files, name, DataFilesExtensions.NumberedAsideNames(name, suffix))
     {
     }
 

@@ -150,7 +150,7 @@ public sealed partial class GameController
             record = GameJson.Deserialize<DataToSave>(json);
             return true;
         }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or FormatException or InvalidOperationException or NotSupportedException)
+        catch (Exception ex) when (Engine.Content.MalformedText.Is(ex))
         {
             record = default;
             return false;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.IO.Compression;
 using System.Text;
-using System.Text.Json;
 using Glimpse.Core;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Graphics;
@@ -164,7 +163,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
             return GameJson.Deserialize<TObject>(text);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ImageDecodeException
-                                       or JsonException or NotSupportedException or DecoderFallbackException or ArgumentException)
+                                   || Engine.Content.MalformedText.Is(ex))
         {
             Log.Error($"{ex.Message} path: {full}");
             return null;
