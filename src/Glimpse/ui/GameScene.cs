@@ -36,7 +36,6 @@ public static class GameScene
 
     private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.72f);
     private static readonly Color Gold = new(1f, 0.76f, 0.18f);
-    private static readonly Color Positive = new(0.18f, 0.74f, 0.42f);
 
     /// <summary>The picture's entrance: with a frame it pops in; otherwise it slides in from the side.</summary>
     public static readonly AnimatorController PictureAnimations = new AnimatorController()
@@ -315,13 +314,12 @@ public static class GameScene
 
         var buttonsObject = Child(card, "Buttons", new Vector2(0, -130), new Vector2(820, 560));
         var keys = new[] { LocalizationItemType.reveal_one_letter, LocalizationItemType.remove_excess, LocalizationItemType.get_answer };
-        var faces = new[] { new Color(0.24f, 0.48f, 0.97f), new Color(0.55f, 0.36f, 0.96f), Positive };
-        var roles = new ThemeColorEnum?[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
+        var roles = new[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
         var buttons = new Button?[3];
         for (var i = 0; i < 3; i++)
         {
             var obj = Child(buttonsObject, "Hint" + i, new Vector2(0, 190 - i * 190), new Vector2(820, 160));
-            var button = AddButton(obj, faces[i], roles[i], "", 50f, Paper);
+            var button = AddRoleButton(obj, roles[i], "", 50f);
             var label = obj.Find("Text")!;
             label.Transform.SizeDelta = new Vector2(-300, -16);
             label.Transform.AnchoredPosition = new Vector2(-130, 0);
@@ -348,12 +346,12 @@ public static class GameScene
     private static SceneObject BuildMenuPopup(SceneObject popups)
     {
         var (root, background, card) = ShadedCard(popups, "MenuPopup", Vector2.Zero, new Vector2(820, 980));
-        var resume = MenuButton(card, "BackToGame", 340, Positive, ThemeColorEnum.Positive, LocalizationItemType.@continue);
-        var leave = MenuButton(card, "BackToMainMenu", 170, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.main_menu);
-        var settings = MenuButton(card, "Settings", 0, new Color(0.24f, 0.48f, 0.97f), ThemeColorEnum.Primary, LocalizationItemType.settings);
-        var sounds = MenuButton(card, "Sounds", -170, new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, LocalizationItemType.sounds);
-        var exit = MenuButton(card, "Exit", -340, new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
-        var debug = MenuButton(card, "Debug", -570, new Color(0.9f, 0.28f, 0.3f), ThemeColorEnum.Negative, LocalizationItemType.reload);
+        var resume = MenuButton(card, "BackToGame", 340, ThemeColorEnum.Positive, LocalizationItemType.@continue);
+        var leave = MenuButton(card, "BackToMainMenu", 170, ThemeColorEnum.Primary, LocalizationItemType.main_menu);
+        var settings = MenuButton(card, "Settings", 0, ThemeColorEnum.Primary, LocalizationItemType.settings);
+        var sounds = MenuButton(card, "Sounds", -170, ThemeColorEnum.Decorative, LocalizationItemType.sounds);
+        var exit = MenuButton(card, "Exit", -340, ThemeColorEnum.Neutral, LocalizationItemType.quit_button);
+        var debug = MenuButton(card, "Debug", -570, ThemeColorEnum.Negative, LocalizationItemType.reload);
         foreach (var (button, icon) in new[] { (resume, MenuIcons.Play), (leave, MenuIcons.Home), (settings, MenuIcons.Settings), (sounds, MenuIcons.Sounds), (exit, MenuIcons.Exit) })
             AddLeadingIcon(button, icon);
         // The debug reset is for the game maker: it sits under the card, outside the player's column.
@@ -401,14 +399,12 @@ public static class GameScene
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
 
-        var multiply = AddButton(Child(card, "MultiplyCoins", new Vector2(0, -420), new Vector2(680, 110)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 48f, Paper);
-        multiply.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        var multiply = AddRoleButton(Child(card, "MultiplyCoins", new Vector2(0, -420), new Vector2(680, 110)), ThemeColorEnum.Decorative, LocalizationItemType.watch_a_video, 48f);
         multiply.Owner.AddComponent(new Ads.MultiplyCoinsButton { multiplayer = MultiplierBadge(multiply.Owner), costLabel = cost });
         multiply.Owner.SetActive(false);
 
-        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), Positive, ThemeColorEnum.Positive, "", 64f, Paper);
+        var next = AddRoleButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), ThemeColorEnum.Positive, LocalizationItemType.@continue, 64f);
         next.Owner.AddComponent<EnterContinues>();
-        next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         AddPressAnimation(next.Owner);
 
         // Over the card's top, so the sparks fall across it.
@@ -449,8 +445,7 @@ public static class GameScene
         var cost = AddText(Child(card, "Cost", new Vector2(0, 50), new Vector2(400, 100)), "", 70f, new Color(0.9f, 0.6f, 0.05f));
         var actions = Child(card, "Actions", new Vector2(0, -90), new Vector2(800, 110));
         var description = AddButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 54f, Paper);
-        var doubleCoins = AddButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), new Color(0.55f, 0.36f, 0.96f), ThemeColorEnum.Decorative, "", 44f, Paper);
-        doubleCoins.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.watch_a_video });
+        var doubleCoins = AddRoleButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), ThemeColorEnum.Decorative, LocalizationItemType.watch_a_video, 44f);
         doubleCoins.Owner.AddComponent(new Ads.MultiplyCoinsButton
         {
             multiplayer = MultiplierBadge(doubleCoins.Owner),
@@ -461,9 +456,8 @@ public static class GameScene
         var descriptionPanel = Child(card, "DescriptionPanel", new Vector2(0, -90), new Vector2(800, 130));
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
-        var next = AddButton(Child(card, "ContinueButton", new Vector2(0, -280), new Vector2(640, 140)), Positive, ThemeColorEnum.Positive, "", 60f, Paper);
+        var next = AddRoleButton(Child(card, "ContinueButton", new Vector2(0, -280), new Vector2(640, 140)), ThemeColorEnum.Positive, LocalizationItemType.@continue, 60f);
         next.Owner.AddComponent<EnterContinues>();
-        next.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.@continue });
         root.SetActive(false);
         root.AddComponent(new SimpleWinPopup
         {
@@ -493,10 +487,9 @@ public static class GameScene
         return label;
     }
 
-    private static Button MenuButton(SceneObject card, string name, float y, Color face, ThemeColorEnum role, LocalizationItemType key)
+    private static Button MenuButton(SceneObject card, string name, float y, ThemeColorEnum role, LocalizationItemType key)
     {
-        var button = AddButton(Child(card, name, new Vector2(0, y), new Vector2(680, 140)), face, role, "", 54f, Paper);
-        button.Owner.Find("Text")!.AddComponent(new LocalizedText { key = key });
+        var button = AddRoleButton(Child(card, name, new Vector2(0, y), new Vector2(680, 140)), role, key, 54f);
         AddPressAnimation(button.Owner);
         return button;
     }

@@ -46,13 +46,10 @@ public sealed class MainMenuManager : Component
         // On the menu's own buttons the back key offers to quit (the browser and popups take it first).
         var controller = GameController.Instance;
         var blocked = controller?.popup is { isOpened: true } || buttons is not { ActiveInHierarchy: true } || controller is not { IsDataReady: true };
-        // Opened on the next frame: the popups' own back key would otherwise close it in the frame it opens.
-        if (_offerQuit && !blocked) controller?.popup?.Open<QuitPopup>(ThemeColorEnum.Negative);
-        _offerQuit = _backKey.Pressed(Runtime, blocked);
+        if (_backKey.Pressed(Runtime, blocked)) controller?.popup?.Open<QuitPopup>(ThemeColorEnum.Negative);
     }
 
     private BackKeyGate _backKey;
-    private bool _offerQuit;
 
     private void OnRootLevelReached(bool reached)
     {

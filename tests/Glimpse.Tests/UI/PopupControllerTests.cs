@@ -122,6 +122,24 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_opened_in_the_frame_escape_went_down_stays_open_and_the_next_escape_closes_it()
+    {
+        // Started before the frame's updates, as a screen's back key handler that runs first would open it.
+        _game.Host.Runtime.CreateObject("Opener").AddComponent<OpensAboutOnStart>();
+        _game.Host.PressKey(Key.Escape);
+        Assert.True(Popup.isOpened);
+        Assert.Equal(1, Popup.pages[0].GetComponent<AboutTestPopup>()!.Opened);
+
+        _game.Host.PressKey(Key.Escape);
+        Assert.False(Popup.isOpened);
+    }
+
+    private sealed class OpensAboutOnStart : Engine.Scene.Component
+    {
+        protected override void OnStart() => GameController.Instance!.popup!.Open<AboutTestPopup>();
+    }
+
+    [Fact]
     public void An_unclosable_popup_ignores_the_back_key_until_it_may_be_closed_again()
     {
         Popup.Open<AboutTestPopup>(new PopupSettings { unableToClose = true });

@@ -23,6 +23,8 @@ public sealed class GenericPopupController : Component
     public bool isOpened;
     public int currentPage;
     private bool canBeClosed = true;
+    // An Escape that opened a popup (the main menu's quit question) is not also the one that closes it.
+    private long _openedOnFrame = -1;
     public readonly Queue<PopupQueueItem> queue = new();
 
     public bool CanBeClosed
@@ -81,6 +83,7 @@ public sealed class GenericPopupController : Component
             container = frame.GetComponent<GenericPopupContainer>()
                 ?? throw new InvalidOperationException("The popup frame template has no GenericPopupContainer.");
             isOpened = true;
+            _openedOnFrame = Runtime.Time.FrameCount;
             popup = ShowFirstPage(ContentTemplateOf<T>(), settings, Erase(configure), RequirePopup<T>);
             if (container.closeButton is { } close)
             {
@@ -167,7 +170,7 @@ public sealed class GenericPopupController : Component
 
     public override void Update()
     {
-        if (isOpened && canBeClosed && Runtime.Input.IsKeyPressed(Key.Escape) && !Platform.HouseAdScreen.IsShowing(Runtime)) Close();
+        if (isOpened && canBeClosed && _openedOnFrame != Runtime.Time.FrameCount && Runtime.Input.IsKeyPressed(Key.Escape) && !Platform.HouseAdScreen.IsShowing(Runtime)) Close();
     }
 
     /// <summary>True while the frame of an open popup is still on screen (a scene change takes it away).</summary>
