@@ -85,7 +85,7 @@ public sealed class LanguagesPopup : Component, IGenericPopup
     /// <summary>The language page: a hidden example row that the popup copies once per language.</summary>
     public static SceneObject BuildTemplate(SceneObject? parent, ObjectTemplate row)
     {
-        var page = PopupPage(parent, "LanguagesPopup");
+        var page = PopupLayout.Page(parent, "LanguagesPopup");
         var example = row.Instantiate(page);
         page.AddComponent(new LanguagesPopup { language = example, rowTemplate = row });
         return page;

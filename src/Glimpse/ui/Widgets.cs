@@ -289,18 +289,6 @@ public static class Widgets
         return text;
     }
 
-    /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>
-    public static SceneObject PopupPage(SceneObject? parent, string name)
-    {
-        var page = new SceneObject(name, parent);
-        var column = page.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = true;
-        column.ChildForceExpandHeight = false;
-        column.Spacing = 20;
-        column.Padding = new Padding(10, 10, 10, 10);
-        return page;
-    }
-
     /// <summary>
     /// Lays a screen's header out for the language's direction: right to left, the back button goes
     /// to the right edge with its arrow turned round, the title beside it; left to right as built.
