@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Diagnostics;
 using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
@@ -60,6 +61,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        DesktopStartupTrace.Begin(Environment.GetEnvironmentVariable);
         WindowsConsole.AttachToParent();
         NativeLibraries.Install();
         return Run(args, ResourceStore.DefaultRoot);
@@ -189,7 +191,8 @@ internal static class Program
             return ExitBadArguments;
         }
 
-        var runtime = new GameRuntime(new StopwatchClock());
+        var runtime = new GameRuntime(new StopwatchClock()) { Trace = DesktopStartupTrace.Current };
+        runtime.Trace.Mark("options read");
         using var web = new HttpWebClient();
         var share = new DesktopShareSheet();
         GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable, share));
@@ -197,6 +200,7 @@ internal static class Program
         Log.AddSink(fileLog);
         try
         {
+            runtime.Trace.Mark("game composed");
             // The glyphs are rasterized on a worker while the window opens.
             var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
 
@@ -212,6 +216,7 @@ internal static class Program
             }
             share.Attach(window.Clipboard, window.CaptureNextFrame);
             var game = GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
+            runtime.Trace.Mark("first scene built");
 
             var result = ExitOk;
             if (script != null)

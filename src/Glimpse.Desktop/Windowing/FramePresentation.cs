@@ -1,0 +1,13 @@
+namespace Glimpse.Desktop.Windowing;
+
+/// <summary>
+/// Which frames reach the screen. Paced frames are all shown. Unpaced ones (the loading running
+/// frames back to back) are shown at the target frame rate only: a picture costs a buffer swap,
+/// and the player sees no more of them than the screen shows anyway. A frame that is to be saved
+/// as a picture is always shown.
+/// </summary>
+public static class FramePresentation
+{
+    public static bool ShouldPresent(bool paced, bool pictureWanted, double now, double lastPresent, int targetFrameRate) =>
+        paced || pictureWanted || now - lastPresent >= 1.0 / Math.Clamp(targetFrameRate, 1, 1000);
+}
