@@ -201,8 +201,9 @@ internal static class Program
         try
         {
             runtime.Trace.Mark("game composed");
-            // The glyphs are rasterized on a worker while the window opens.
+            // The glyphs are rasterized, and the first records read, on workers while the window opens.
             var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
+            PackagedReadAhead.Start(runtime);
 
             using var window = new GameWindow(runtime, dataFolder);
             try

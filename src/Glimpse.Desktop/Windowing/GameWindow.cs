@@ -164,7 +164,6 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
             Raylib.PollInputEvents();
             return;
         }
-        _lastPresent = _runtime.Clock.Seconds;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         var letterbox = Letterbox;
@@ -176,6 +175,8 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
             _pendingScreenshot = null;
         }
         Raylib.EndDrawing();
+        // Counted from the end of the picture: a slow one leaves the next frames to the game.
+        _lastPresent = _runtime.Clock.Seconds;
         _runtime.Trace.Mark("first frame drawn");
     }
 

@@ -51,9 +51,7 @@ public sealed class SimpleWinPopup : Component
             descriptionPopup.Transform.AnchoredPosition = actions.Transform.AnchoredPosition + slot.AnchoredPosition;
             descriptionPopup.Transform.SizeDelta = slot.SizeDelta with { Y = descriptionPopup.Transform.SizeDelta.Y };
         }
-        descriptionPopup?.SetActive(true);
-        Utils.SetArabic(descriptionPopup?.GetComponentInChildren<Text>(), LevelStateController.imageDescription);
-        SoundsController.instance?.PlaySound("blup");
+        Utils.ShowLevelDescription(descriptionPopup);
         actions?.SetActive(doubleCoins is { Owner.ActiveSelf: true });
         description?.Owner.SetActive(false);
     }
@@ -62,7 +60,6 @@ public sealed class SimpleWinPopup : Component
     {
         if (_leaving) return;
         _leaving = true;
-        SoundsController.instance?.StopAllSounds();
-        Utils.OnLevelComplete();
+        Utils.LeaveCompletedLevel();
     }
 }

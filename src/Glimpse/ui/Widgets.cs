@@ -22,7 +22,7 @@ public static class Widgets
     /// <summary>A child centred in its parent at <paramref name="position"/> with <paramref name="size"/>.</summary>
     public static SceneObject Child(SceneObject? parent, string name, Vector2 position, Vector2 size)
     {
-        var obj = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var obj = new SceneObject(name, parent);
         obj.Transform.AnchorMin = obj.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
         obj.Transform.AnchoredPosition = position;
         obj.Transform.SizeDelta = size;
