@@ -547,8 +547,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
         var controller = GameController.Instance;
         if (controller is { IsSettingsReady: true, WithoutWinPopup: true })
         {
-            SoundsController.instance?.StopAllSounds();
-            Utils.OnLevelComplete();
+            Utils.LeaveCompletedLevel();
         }
         else if (controller is { IsSettingsReady: true, SimplifiedWinPopup: true })
         {
