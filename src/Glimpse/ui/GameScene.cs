@@ -222,6 +222,10 @@ public static class GameScene
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
         counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        // What a purchase cost floats up from under the pill.
+        var change = AddText(Child(obj, "CoinsChange", new Vector2(34, -size.Y / 2f - 36f), new Vector2(size.X, 64)), "", 52f, Paper);
+        change.RaycastTarget = false;
+        obj.AddComponent(new CoinsChangeFloat { label = change, counter = counterObject });
         AddPressAnimation(obj);
         return (button, count);
     }
@@ -380,9 +384,16 @@ public static class GameScene
         var frameImage = AddTile(frame, new Color(0.93f, 0.93f, 0.96f));
         var picture = Filling(frame, "Image", 20f).AddComponent<Image>();
         picture.PreserveAspect = true;
+        // A level without a picture shows its riddle again here, so the answer below reads as the
+        // solution of something; the mark stays for one without a text.
         var noImageBack = Filling(frame, "NoImageBack");
         AddTile(noImageBack, Gold, ThemeColorEnum.Secondary);
-        AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        var mark = AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        var riddle = AddText(Filling(noImageBack, "Riddle", Spacing.L), "", 56f, Ink);
+        riddle.Wrap = true;
+        riddle.BestFit = true;
+        riddle.MinFontSize = 28f;
+        riddle.MaxFontSize = 56f;
         noImageBack.SetActive(false);
 
         var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
@@ -435,6 +446,8 @@ public static class GameScene
             mainTransform = root,
             wincanvas = frameImage,
             noImageBack = noImageBack,
+            noImageMark = mark,
+            noImageText = riddle,
             fireworksCanvas = fireworks,
         });
         return root;
