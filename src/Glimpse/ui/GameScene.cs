@@ -223,9 +223,14 @@ public static class GameScene
         count.MaxFontSize = 62f;
         counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
         // What a purchase cost floats up from under the pill.
-        var change = AddText(Child(obj, "CoinsChange", new Vector2(34, -size.Y / 2f - 36f), new Vector2(size.X, 64)), "", 52f, Paper);
+        var badge = Child(obj, "CoinsChange", new Vector2(34, -size.Y / 2f - 44f), new Vector2(170, 68));
+        badge.AddComponent<CanvasGroup>();
+        // Over the picture, whose card comes later in the screen's order.
+        badge.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 1 });
+        Look.Slice(AddImage(badge, new Color(0.12f, 0.1f, 0.22f, 0.92f)), Look.Pill).RaycastTarget = false;
+        var change = AddText(Filling(badge, "Text"), "", 48f, Paper);
         change.RaycastTarget = false;
-        obj.AddComponent(new CoinsChangeFloat { label = change, counter = counterObject });
+        obj.AddComponent(new CoinsChangeFloat { badge = badge, label = change, counter = counterObject });
         AddPressAnimation(obj);
         return (button, count);
     }
