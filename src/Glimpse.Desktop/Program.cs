@@ -1,5 +1,6 @@
 using Glimpse.Desktop.Automation;
 using Glimpse.Desktop.CommandLine;
+using Glimpse.Desktop.Diagnostics;
 using Glimpse.Desktop.Platform;
 using Glimpse.Desktop.Time;
 using Glimpse.Desktop.Windowing;
@@ -60,6 +61,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        DesktopStartupTrace.Begin(Environment.GetEnvironmentVariable);
         WindowsConsole.AttachToParent();
         NativeLibraries.Install();
         return Run(args, ResourceStore.DefaultRoot);
@@ -189,7 +191,8 @@ internal static class Program
             return ExitBadArguments;
         }
 
-        var runtime = new GameRuntime(new StopwatchClock());
+        var runtime = new GameRuntime(new StopwatchClock()) { Trace = DesktopStartupTrace.Current };
+        runtime.Trace.Mark("options read");
         using var web = new HttpWebClient();
         var share = new DesktopShareSheet();
         GlimpseGame.Compose(runtime, dataFolder, web: web, browser: new SystemBrowser(), contentRoot: contentRoot, services: DesktopServices(options, Environment.GetEnvironmentVariable, share));
@@ -197,8 +200,10 @@ internal static class Program
         Log.AddSink(fileLog);
         try
         {
-            // The glyphs are rasterized on a worker while the window opens.
+            runtime.Trace.Mark("game composed");
+            // The glyphs are rasterized, and the first records read, on workers while the window opens.
             var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
+            PackagedReadAhead.Start(runtime);
 
             using var window = new GameWindow(runtime, dataFolder);
             try
@@ -212,6 +217,7 @@ internal static class Program
             }
             share.Attach(window.Clipboard, window.CaptureNextFrame);
             var game = GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
+            runtime.Trace.Mark("first scene built");
 
             var result = ExitOk;
             if (script != null)

@@ -47,6 +47,8 @@ public static class FuzzTargets
                 input => ReadArchive(SettingsArchive(details, input))),
             new("script", "an automation script", ScriptSeeds(), ReadScript),
             new("png", "the picture decoder", PictureSeeds(contentRoot), ReadPicture),
+            new("png-scanlines", "a PNG's pixel data before it is compressed: too much (a deflate bomb), too little, bad filters",
+                [.. PictureSeeds(contentRoot).Where(p => ImageCodec.LooksLikePng(p)).Select(Scanlines)], input => ReadPicture(Compressed(input))),
         ];
     }
 
@@ -329,17 +331,77 @@ public static class FuzzTargets
 
     private static FuzzVerdict ReadPicture(byte[] input)
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        FuzzVerdict verdict;
         try
         {
             var texture = ImageCodec.Decode(input, "fuzz");
             if (texture.Pixels.Length != texture.Width * texture.Height * 4)
                 throw new FuzzBrokenPromiseException("the decoded picture's pixels do not match its size");
-            return FuzzVerdict.Accepted;
+            verdict = FuzzVerdict.Accepted;
         }
         catch (ImageDecodeException)
         {
-            return FuzzVerdict.Refused;
+            verdict = FuzzVerdict.Refused;
         }
+        // The decoder holds the pixels and the scanlines its header declares (at most 8 bytes a
+        // pixel), never what the data would inflate to.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (allocated > DeclaredNeed(input) + input.Length + 2 * 1024 * 1024)
+            throw new FuzzBrokenPromiseException($"decoding took {allocated / 1024} KB, more than the picture's declared size needs");
+        return verdict;
+    }
+
+    /// <summary>What the pixels and scanlines of the size a PNG's header claims can take; 0 for other files.</summary>
+    private static long DeclaredNeed(byte[] input)
+    {
+        if (!ImageCodec.LooksLikePng(input) || input.Length < 24) return 0;
+        long width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(input.AsSpan(16));
+        long height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(input.AsSpan(20));
+        return width > ImageCodec.MaxSide || height > ImageCodec.MaxSide ? 0 : width * height * (4 + 8) + height * 8;
+    }
+
+    // A "png-scanlines" input is a PNG's signature and header chunk followed by its inflated pixel
+    // data, so the damage reaches the scanlines themselves; it is compressed again before decoding.
+    private const int HeaderEnd = 8 + 12 + 13;
+
+    private static byte[] Scanlines(byte[] png)
+    {
+        using var inflated = new MemoryStream();
+        inflated.Write(png, 0, HeaderEnd);
+        var pixelData = new MemoryStream();
+        for (var pos = HeaderEnd; pos + 12 <= png.Length;)
+        {
+            var length = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos));
+            if (png.AsSpan(pos + 4, 4).SequenceEqual("IDAT"u8)) pixelData.Write(png, pos + 8, length);
+            pos += 12 + length;
+        }
+        pixelData.Position = 0;
+        using (var zlib = new ZLibStream(pixelData, CompressionMode.Decompress)) zlib.CopyTo(inflated);
+        return inflated.ToArray();
+    }
+
+    private static byte[] Compressed(byte[] input)
+    {
+        if (input.Length < HeaderEnd) return input;
+        using var file = new MemoryStream();
+        file.Write(input, 0, HeaderEnd);
+        using var deflated = new MemoryStream();
+        using (var zlib = new ZLibStream(deflated, CompressionLevel.Fastest)) zlib.Write(input, HeaderEnd, input.Length - HeaderEnd);
+        // The decoder does not check chunk sums, so they are left as zeros.
+        WriteChunk(file, "IDAT"u8, deflated.ToArray());
+        WriteChunk(file, "IEND"u8, []);
+        return file.ToArray();
+    }
+
+    private static void WriteChunk(Stream file, ReadOnlySpan<byte> type, byte[] body)
+    {
+        Span<byte> number = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(number, body.Length);
+        file.Write(number);
+        file.Write(type);
+        file.Write(body);
+        file.Write([0, 0, 0, 0]);
     }
 
     // ---- helpers ----

@@ -6,7 +6,7 @@
 #
 # RIDs: linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64 (default: all five). Archives go to
 # artifacts/release/ (or DIR): glimpse-<version>-<rid>.tar.gz for Linux and macOS (the .app bundle
-# inside), .zip for Windows. Needs the .NET SDK, git, tar and zip; the runtime packs and the
+# inside), .zip for Windows. Needs the .NET SDK, git, tar, zip and python3; the runtime packs and the
 # ReadyToRun compiler come from NuGet like any package. The game is trimmed (the desktop project
 # says so); --no-trim keeps every assembly whole, to tell a trimming fault from any other.
 set -euo pipefail
@@ -84,8 +84,11 @@ choose \"More info\", then \"Run anyway\"."
       cp "$contents/MacOS/content/details/icons/glimpse.icns" "$contents/Resources/glimpse.icns"
       sed -e "s/@VERSION@/$version/g" "$here/Info.plist" >"$contents/Info.plist"
       notes_dir=$stage/$name
-      start="Drag Glimpse.app into Applications and open it. The app is not signed by an Apple
-developer account, so the first time open it with a right click (or Control-click) and \"Open\"."
+      start="Drag Glimpse.app into Applications and open it (macOS 15 Sequoia or later). The app is
+not signed by an Apple developer account, so the first time macOS will not open it: choose
+\"Done\", then in System Settings, Privacy & Security, choose \"Open Anyway\" beside the line
+about Glimpse. Should macOS call the app damaged instead, run this once in Terminal:
+  xattr -dr com.apple.quarantine /Applications/Glimpse.app"
       ;;
   esac
 
@@ -103,6 +106,9 @@ developer account, so the first time open it with a right click (or Control-clic
     *) archive=$out/$name.tar.gz; tar -C "$stage" --owner=0 --group=0 -czf "$archive" "$name" ;;
   esac
   rm -rf "$stage"
+  # What a double click needs and no run here can show: the exe's icon and GUI subsystem, the
+  # bundle's Info.plist, executable bit, icon sizes and libraries. A fault stops the build.
+  python3 "$here/check_archive.py" "$archive" "$version"
   echo "$archive $(du -h "$archive" | cut -f1)"
 done
 rmdir "$out/stage" 2>/dev/null || true

@@ -121,6 +121,7 @@ public sealed class ScriptRunner
                         throw new ScriptFailedException(step, $"no uncovered text showed \"{step.Text}\" within {WaitForLimitSeconds:0} s{VisibleTextsHint()}.");
                     Frame();
                 }
+                runtime.Trace.Mark($"\"{step.Text}\" can be clicked", runtime.Time.FrameCount);
                 break;
             }
             case ScriptStepKind.ExpectText:

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Glimpse.Engine.Content;
 
 namespace Glimpse.Desktop.Rendering;
 
@@ -15,18 +16,8 @@ public readonly record struct FontFileMetrics(int UnitsPerEm, int Ascender, int 
 
     public static FontFileMetrics Read(ReadOnlySpan<byte> ttf)
     {
-        if (ttf.Length < 12) throw new InvalidDataException("Too short for a font file.");
-        var tableCount = BinaryPrimitives.ReadUInt16BigEndian(ttf[4..]);
-        int? head = null, hhea = null;
-        for (var i = 0; i < tableCount; i++)
-        {
-            var record = 12 + i * 16;
-            if (record + 16 > ttf.Length) throw new InvalidDataException("The font's table directory is cut short.");
-            var tag = System.Text.Encoding.ASCII.GetString(ttf.Slice(record, 4));
-            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(ttf[(record + 8)..]);
-            if (tag == "head") head = offset;
-            else if (tag == "hhea") hhea = offset;
-        }
+        var head = FontTables.Find(ttf, "head");
+        var hhea = FontTables.Find(ttf, "hhea");
         if (head is not { } h || hhea is not { } v || h + 20 > ttf.Length || v + 10 > ttf.Length)
             throw new InvalidDataException("The font has no readable 'head' and 'hhea' tables.");
 

@@ -45,6 +45,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     private string? _pendingScreenshot;
     private bool _screenshotSaved;
     private bool _open;
+    private double _lastPresent = double.NegativeInfinity;
 
     public GameWindow(GameRuntime runtime, string dataFolder)
     {
@@ -86,18 +87,23 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         ApplyPlacement();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _focused = Raylib.IsWindowFocused();
+        _runtime.Trace.Mark("window open");
 
         _shaders.Load();
+        _runtime.Trace.Mark("shaders loaded");
         if (Environment.GetEnvironmentVariable(CpuEffectsVariable) == "1")
         {
             Log.Info($"{CpuEffectsVariable}=1: material effects are drawn on the CPU.");
             _shaders.UseCpuEffects();
         }
         var atlas = atlasWhenBuilt() ?? throw new InvalidOperationException("The game cannot draw text without its fonts.");
+        _runtime.Trace.Mark("font atlas built");
         _renderer.LoadAtlas(atlas);
         _runtime.FontMetrics = new AtlasFontMetrics(atlas);
+        _runtime.Trace.Mark("font atlas uploaded");
         _audio = new RaylibAudioBackend();
         _runtime.Audio = _audio;
+        _runtime.Trace.Mark("audio ready");
         ApplyFrameRate();
     }
 
@@ -152,6 +158,12 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
 
     private void Draw()
     {
+        if (!ShouldPresent())
+        {
+            // Not shown, but the window still hears the system and the player.
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         var letterbox = Letterbox;
@@ -163,7 +175,13 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
             _pendingScreenshot = null;
         }
         Raylib.EndDrawing();
+        // Counted from the end of the picture: a slow one leaves the next frames to the game.
+        _lastPresent = _runtime.Clock.Seconds;
+        _runtime.Trace.Mark("first frame drawn");
     }
+
+    private bool ShouldPresent() =>
+        FramePresentation.ShouldPresent(_runtime.PaceFrames, _pendingScreenshot != null, _runtime.Clock.Seconds, _lastPresent, _runtime.TargetFrameRate);
 
     // F12 pictures go to the data folder, named by the time they were taken.
     private string ScreenshotPathNow() =>
@@ -171,7 +189,8 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
 
     private void ApplyFrameRate()
     {
-        var rate = Math.Clamp(_runtime.TargetFrameRate, 1, 1000);
+        // 0 is Raylib's "no wait at all".
+        var rate = _runtime.PaceFrames ? Math.Clamp(_runtime.TargetFrameRate, 1, 1000) : 0;
         if (rate == _appliedFrameRate) return;
         _appliedFrameRate = rate;
         Raylib.SetTargetFPS(rate);

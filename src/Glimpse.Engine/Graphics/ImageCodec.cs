@@ -3,7 +3,10 @@ using StbImageWriteSharp;
 
 namespace Glimpse.Engine.Graphics;
 
-/// <summary>PNG and JPEG in, PNG out, through the stb ports (small, managed, no native parts).</summary>
+/// <summary>
+/// PNG and JPEG in, PNG out. PNG is read by our own decoder, which bounds the inflated data by the
+/// picture's declared size; JPEG in and PNG out go through the stb ports (small, managed, no native parts).
+/// </summary>
 public static class ImageCodec
 {
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
@@ -39,6 +42,7 @@ public static class ImageCodec
         if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
             throw new ImageDecodeException(
                 $"Cannot decode {label}: its header claims {width} × {height} pixels, more than a picture may have ({MaxSide} pixels a side, {MaxPixels / 1_000_000.0:0.#} million in all).");
+        if (LooksLikePng(data)) return PngDecoder.Decode(data, name, label);
         ImageResult image;
         try
         {

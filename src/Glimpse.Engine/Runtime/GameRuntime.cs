@@ -109,6 +109,13 @@ public sealed class GameRuntime
     /// <summary>Frames per second the backend aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// False while the game wants frames back to back, without the wait for <see cref="TargetFrameRate"/>:
+    /// the start-up loading, where every frame moves the loading on and none is worth looking at
+    /// for long. The backend paces frames again once it is true.
+    /// </summary>
+    public bool PaceFrames { get; set; } = true;
+
     /// <summary>Index of the scene whose objects are being made (new root objects belong to it).</summary>
     public int ActiveSceneIndex { get; set; } = -1;
 
@@ -155,6 +162,9 @@ public sealed class GameRuntime
 
     /// <summary>Chance for the game (shuffles, drawn letters, colours); tests give it a fixed seed.</summary>
     public GameRandom Random { get; set; } = new(GameRandom.FreshSeed());
+
+    /// <summary>Moments of the start, written when the host turns tracing on (see <see cref="StartupTrace"/>).</summary>
+    public StartupTrace Trace { get; set; } = StartupTrace.Off;
 
     public void MakeCurrent() => _current.Value = this;
 

@@ -24,6 +24,12 @@ public sealed class Preferences
     private readonly UnreadableFileGuard _unreadable;
     private int _framesBeforeRetry;
 
+    // Writes that failed since the last one that worked: the first is logged with its reason, the
+    // retries are not (a full disk would otherwise add a line every few seconds), and the write that
+    // works again says so, so whoever reads the log knows when the trouble ended.
+    private int _failedWrites;
+    private bool _refusalLogged;
+
     private readonly DataWriteMonitor? _writes;
 
     public Preferences(IDataFiles files, DataWriteMonitor? writes = null)
@@ -75,9 +81,11 @@ public sealed class Preferences
     {
         if (_unreadable.RefusesWrites)
         {
-            // Never writable this run: nothing to retry, and once logged is enough per change.
+            // Never writable this run: nothing to retry, and one line tells it for the whole run.
             HasUnsavedChanges = false;
-            Log.Error($"The preferences are not written: the unreadable file \"{_files.FullPath(FileName)}\" could not be kept aside and would be lost.");
+            if (!_refusalLogged)
+                Log.Error($"The preferences are not written this run: the unreadable file \"{_files.FullPath(FileName)}\" could not be kept aside and would be lost.");
+            _refusalLogged = true;
             return false;
         }
         try
@@ -85,6 +93,9 @@ public sealed class Preferences
             _files.WriteAtomically(FileName, Serialize());
             HasUnsavedChanges = false;
             _framesBeforeRetry = 0;
+            if (_failedWrites > 0)
+                Log.Info($"The preferences file \"{_files.FullPath(FileName)}\" is written again after {_failedWrites} failed {(_failedWrites == 1 ? "try" : "tries")}; no change was lost.");
+            _failedWrites = 0;
             _writes?.Succeeded();
             return true;
         }
@@ -92,16 +103,23 @@ public sealed class Preferences
         {
             HasUnsavedChanges = true;
             _framesBeforeRetry = FramesBetweenRetries;
-            Log.Error($"Could not write the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; it is tried again in a while.");
+            if (_failedWrites == 0)
+                Log.Error($"Could not write the preferences file \"{_files.FullPath(FileName)}\": {ex.Message}; the changes are kept in memory and the file is tried again every few seconds.");
+            _failedWrites++;
             _writes?.Failed(FileName);
             return false;
         }
     }
 
-    /// <summary>Writes the file now if something changed (the quit, a change of data folder).</summary>
+    /// <summary>
+    /// Writes the file now if something changed (the quit, a change of data folder). These preferences
+    /// are not written after this, so changes it cannot write are lost, and the log says so.
+    /// </summary>
     internal void SaveIfChanged()
     {
-        if (HasUnsavedChanges) Save();
+        if (!HasUnsavedChanges || Save()) return;
+        if (_unreadable.RefusesWrites) return;
+        Log.Error($"The preference changes not yet in \"{_files.FullPath(FileName)}\" are lost: the file still could not be written when the game left it.");
     }
 
     /// <summary>Called by the runtime at the end of every frame; after a failed write it waits a while before trying again.</summary>

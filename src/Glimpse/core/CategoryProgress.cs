@@ -66,7 +66,7 @@ public static class CategoryProgress
 
         var levels = SortedCopy(content.LVLs);
         var folder = content.folderName ?? "";
-        var parents = new PrependOnce(folder);
+        var parents = new ExtendOnce(folder, before: true);
         int current = -1, previous = -1;
         for (var i = 0; i < levels.Length; i++)
         {
@@ -162,8 +162,8 @@ public static class CategoryProgress
             var members = new List<Category>(positions.Count);
             foreach (var p in positions) members.Add(prepared[p]);
             var span = CollectionsMarshal.AsSpan(members);
-            var parents = new AppendOnce(sub.name ?? "");
-            var localizedNames = new AppendOnce(sub.localizedTitle ?? "");
+            var parents = new ExtendOnce(sub.name ?? "", before: false);
+            var localizedNames = new ExtendOnce(sub.localizedTitle ?? "", before: false);
             for (var q = 0; q < span.Length; q++)
             {
                 ref var c = ref span[q];
@@ -235,15 +235,18 @@ public static class CategoryProgress
     {
         var levels = category.LVLs;
         var moved = inPlace ? levels : (Level[])levels.Clone();
-        var parents = new PrependOnce(subName);
+        var parents = new ExtendOnce(subName, before: true);
         foreach (ref var level in moved.AsSpan()) level.parents = parents.To(level.parents);
         category.Levels = moved;
         category.currentLevel.parents = parents.To(category.currentLevel.parents);
         category.previousLevel.parents = parents.To(category.previousLevel.parents);
     }
 
-    /// <summary>Prepends one name to parents arrays, making one result per distinct array in a row (levels share theirs).</summary>
-    private struct PrependOnce(string first)
+    /// <summary>
+    /// Adds one name to parents arrays (before them or after them), making one result per distinct
+    /// array in a row: levels share their parents array, so a category's levels share the result too.
+    /// </summary>
+    private struct ExtendOnce(string name, bool before)
     {
         private string[]? _lastSource;
         private string[]? _lastResult;
@@ -253,24 +256,7 @@ public static class CategoryProgress
             if (_lastResult == null || !ReferenceEquals(rest, _lastSource))
             {
                 _lastSource = rest;
-                _lastResult = Prepend(first, rest);
-            }
-            return _lastResult;
-        }
-    }
-
-    /// <summary>Appends one name to parents arrays, making one result per distinct array in a row.</summary>
-    private struct AppendOnce(string last)
-    {
-        private string[]? _lastSource;
-        private string[]? _lastResult;
-
-        public string[] To(string[]? rest)
-        {
-            if (_lastResult == null || !ReferenceEquals(rest, _lastSource))
-            {
-                _lastSource = rest;
-                _lastResult = Append(rest, last);
+                _lastResult = before ? Prepend(name, rest) : Append(rest, name);
             }
             return _lastResult;
         }

@@ -142,11 +142,16 @@ public sealed class HintPopup : Component
         }
     }
 
-    /// <summary>"/ " and the parent names, each closed by " /" and a line break, then the category's own name.</summary>
+    /// <summary>
+    /// Where the level sits, from the top: "Nature / Animals", the display names of the
+    /// subcategories above the category and its own name, with nothing for a name that is blank
+    /// (a category outside subcategories shows its name alone).
+    /// </summary>
     public static string CategoryPath(Category current)
     {
         var parents = current.ParentsLocalizedNames.Count > 0 ? current.ParentsLocalizedNames : current.Parents;
-        return "/ " + string.Join(" /\n", parents) + "\n" + (current.localizedName ?? current.folderName ?? "");
+        var own = string.IsNullOrWhiteSpace(current.localizedName) ? current.folderName : current.localizedName;
+        return string.Join(" / ", parents.Append(own).Where(name => !string.IsNullOrWhiteSpace(name)).Select(name => name!.Trim()));
     }
 
     protected override void OnDisable() => LevelStateController.isPaused = false;

@@ -34,9 +34,13 @@ public sealed class LetterField : Component, IBeginDragHandler, IDragHandler, IE
     /// <summary>The letter placed or revealed, as typed; empty for an empty field.</summary>
     public string Value { get; private set; } = "";
 
+    /// <summary>How often <see cref="Value"/> was set: the answer check spells the answer again only after it grows.</summary>
+    public int Changes { get; private set; }
+
     public void Show(string letter)
     {
         Value = letter;
+        Changes++;
         Utils.SetArabic(text, letter);
     }
 

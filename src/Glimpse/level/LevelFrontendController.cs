@@ -73,6 +73,10 @@ public sealed class LevelFrontendController : Component, IAutomationState
     public string currentAnswer = "";
     public bool shouldFireWrongAnswer;
 
+    // The fields, how often each had changed, and the answer of the last check that found a wrong answer.
+    private (LetterField Field, int Changes)[] _wrongFields = [];
+    private string? _wrongAgainst;
+
     private ObjectTemplate? _letterTemplate;
     private ObjectTemplate? _fieldTemplate;
     private BackKeyGate _back;
@@ -498,12 +502,20 @@ public sealed class LevelFrontendController : Component, IAutomationState
             return;
         }
 
-        foreach (var field in letterFieldsList) currentAnswer += field.Value.ToLowerInvariant();
-        if (currentAnswer == LevelStateController.rightAnswerNoSpaces)
+        // A stuck player sits with every field full and wrong for many frames: the answer is spelled
+        // and compared again only when a field changed since the last check (or the answer did).
+        if (!SameAsLastWrongAnswer())
         {
-            StartTask(LevelCompleted(0f));
-            foreach (var field in letterFieldsList) field.OnRightAnswer();
-            return;
+            foreach (var field in letterFieldsList) currentAnswer += field.Value.ToLowerInvariant();
+            if (currentAnswer == LevelStateController.rightAnswerNoSpaces)
+            {
+                _wrongAgainst = null;
+                StartTask(LevelCompleted(0f));
+                foreach (var field in letterFieldsList) field.OnRightAnswer();
+                return;
+            }
+            _wrongAgainst = LevelStateController.rightAnswerNoSpaces;
+            _wrongFields = [.. letterFieldsList.Select(field => (field, field.Changes))];
         }
 
         LevelStateController.TryToEducate(LocalizationItemType.education_hints, hintsButton?.Owner);
@@ -512,6 +524,17 @@ public sealed class LevelFrontendController : Component, IAutomationState
         shouldFireWrongAnswer = false;
         lettersFields?.GetComponent<Animator>()?.Play(LettersFieldShake);
         foreach (var field in letterFieldsList) field.OnWrongAnswer();
+    }
+
+    private bool SameAsLastWrongAnswer()
+    {
+        if (_wrongAgainst == null || !ReferenceEquals(_wrongAgainst, LevelStateController.rightAnswerNoSpaces)) return false;
+        if (_wrongFields.Length != letterFieldsList.Count) return false;
+        for (var i = 0; i < _wrongFields.Length; i++)
+        {
+            if (!ReferenceEquals(_wrongFields[i].Field, letterFieldsList[i]) || _wrongFields[i].Changes != letterFieldsList[i].Changes) return false;
+        }
+        return true;
     }
 
     public IEnumerator LevelCompleted(float seconds)
@@ -524,8 +547,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
         var controller = GameController.Instance;
         if (controller is { IsSettingsReady: true, WithoutWinPopup: true })
         {
-            SoundsController.instance?.StopAllSounds();
-            Utils.OnLevelComplete();
+            Utils.LeaveCompletedLevel();
         }
         else if (controller is { IsSettingsReady: true, SimplifiedWinPopup: true })
         {

@@ -43,9 +43,7 @@ public sealed class SimpleWinPopup : Component
 
     private void ShowDescription()
     {
-        descriptionPopup?.SetActive(true);
-        Utils.SetArabic(descriptionPopup?.GetComponentInChildren<Text>(), LevelStateController.imageDescription);
-        SoundsController.instance?.PlaySound("blup");
+        Utils.ShowLevelDescription(descriptionPopup);
         actions?.SetActive(doubleCoins is { Owner.ActiveSelf: true });
         description?.Owner.SetActive(false);
     }
@@ -54,7 +52,6 @@ public sealed class SimpleWinPopup : Component
     {
         if (_leaving) return;
         _leaving = true;
-        SoundsController.instance?.StopAllSounds();
-        Utils.OnLevelComplete();
+        Utils.LeaveCompletedLevel();
     }
 }

@@ -10,6 +10,21 @@ namespace Glimpse;
 /// <summary>After a level: on to the next one, back to the start menu after the category's last, or the missing-picture report.</summary>
 public static partial class Utils
 {
+    /// <summary>A win popup's way on (and the way on without one): the win sounds stop, then the level is left.</summary>
+    public static void LeaveCompletedLevel()
+    {
+        SoundsController.instance?.StopAllSounds();
+        OnLevelComplete();
+    }
+
+    /// <summary>A win popup's description page opened with the level's description, and its sound.</summary>
+    public static void ShowLevelDescription(Engine.Scene.SceneObject? descriptionPopup)
+    {
+        descriptionPopup?.SetActive(true);
+        SetArabic(descriptionPopup?.GetComponentInChildren<Engine.UI.Text>(), LevelStateController.imageDescription);
+        SoundsController.instance?.PlaySound("blup");
+    }
+
     /// <summary>Leaves a completed level, after the interstitial when one is due.</summary>
     public static void OnLevelComplete()
     {

@@ -174,9 +174,7 @@ public sealed class WinPopup : Component
 
     private void ShowDescription()
     {
-        descriptionPopup?.SetActive(true);
-        Utils.SetArabic(descriptionPopup?.GetComponentInChildren<Text>(), LevelStateController.imageDescription);
-        SoundsController.instance?.PlaySound("blup");
+        Utils.ShowLevelDescription(descriptionPopup);
         descriptionButton?.Owner.SetActive(false);
     }
 
@@ -185,8 +183,7 @@ public sealed class WinPopup : Component
     {
         if (_leaving) return;
         _leaving = true;
-        SoundsController.instance?.StopAllSounds();
-        Utils.OnLevelComplete();
+        Utils.LeaveCompletedLevel();
     }
 
     public IEnumerator SpawnFireWorks(float delay, float shortDelay)

@@ -19,7 +19,8 @@ public static class AppIconFiles
 
     public static IReadOnlyList<int> WindowsIconSizes { get; } = [16, 24, 32, 48, 64, 256];
 
-    public static IReadOnlyList<int> MacIconSizes { get; } = [16, 32, 64, 128, 256, 512];
+    /// <summary>The pixel sizes the .icns holds: 16 to 512 points, each also at double density.</summary>
+    public static IReadOnlyList<int> MacIconSizes { get; } = [16, 32, 64, 128, 256, 512, 1024];
 
     public static string Png(int size) => $"{Folder}/{BaseName}-{size}.png";
 

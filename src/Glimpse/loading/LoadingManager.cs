@@ -118,6 +118,8 @@ public sealed class LoadingManager : Component, ILoadingStatus
         ]);
 
         ShowLoadingScreen();
+        // Packaged content waits for nothing but its own reads: each frame is a step on, so they run back to back.
+        if (!settings.isContentStoredOnWebServer) Runtime.PaceFrames = false;
         DequeueBatch();
     }
 
@@ -161,6 +163,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
         {
             if (!ReferenceEquals(currentSteps, _countedBatch)) completedStepsCount += currentSteps.Count;
             _countedBatch = currentSteps;
+            Trace($"{currentSteps[0].Type} batch delivered");
             foreach (var step in currentSteps)
             {
                 if (step.IsFired || stepCompleted == null) continue;
@@ -171,6 +174,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
 
         if (loadingQueue.Count == 0) return false;
         currentSteps = loadingQueue.Dequeue();
+        if (currentSteps.Count > 0) Trace($"{currentSteps[0].Type} batch started");
         _pictureBatches.Remove(currentSteps);
         foreach (var step in currentSteps)
             if (!_startedAhead.Remove(step)) step.Start();
@@ -297,6 +301,9 @@ public sealed class LoadingManager : Component, ILoadingStatus
         yield return reachable;
     }
 
+    // A reload destroys the manager mid-way; the game it leaves to paces its frames again.
+    protected override void OnDestroy() => Runtime.PaceFrames = true;
+
     public override void Update()
     {
         if (IsError && !isReady) return;
@@ -312,6 +319,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
         {
             EnqueueResources();
             isResourcesEnqueued = true;
+            Trace($"resources enqueued ({loadingQueue.Count} batches)");
             return;
         }
 
@@ -358,18 +366,44 @@ public sealed class LoadingManager : Component, ILoadingStatus
     {
         if (isReady) return;
         isReady = true;
+        Runtime.PaceFrames = true;
+        Trace("loading ready");
         if (loadingScreen != null) StartTask(CloseLoadingScreen(loadingScreen));
     }
 
-    private static IEnumerator CloseLoadingScreen(SceneObject screen)
+    /// <summary>
+    /// Once loading is ready the screen stays for this many seconds, fading out. It takes no clicks
+    /// in that time: the start menu under it is already live, so a player need not wait it out.
+    /// </summary>
+    public const float CloseSeconds = 0.5f;
+
+    private IEnumerator CloseLoadingScreen(SceneObject screen)
     {
-        yield return new WaitForSeconds(0.5f);
+        var fade = screen.GetComponent<CanvasGroup>() ?? screen.AddComponent<CanvasGroup>();
+        fade.BlocksRaycasts = false;
+        fade.Interactable = false;
+        var until = Runtime.Time.Time + CloseSeconds;
+        while (Runtime.Time.Time < until)
+        {
+            if (screen.IsDestroyed) yield break;
+            fade.Alpha = (float)((until - Runtime.Time.Time) / CloseSeconds);
+            yield return null;
+        }
         screen.Destroy();
+        Trace("loading screen closed");
+    }
+
+    // The first time a moment is reached goes to the start-up trace.
+    private static void Trace(string moment)
+    {
+        var runtime = Engine.Runtime.GameRuntime.Current;
+        runtime.Trace.Mark(moment, runtime.Time.FrameCount);
     }
 
     private void Fail(ILoadingStep step)
     {
         IsError = true;
+        Runtime.PaceFrames = true;
         var controller = Controller;
         // A pack without texts for the step still tells the player something went wrong.
         var message = string.IsNullOrEmpty(step.ErrorMessage) ? Settings.getUnknownErrorMessage(Language) : step.ErrorMessage;

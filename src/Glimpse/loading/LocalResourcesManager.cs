@@ -19,6 +19,8 @@ public sealed class LocalResourcesManager : ResourcesManager
 {
     private static ResourceStore Store => GameRuntime.Current.Resources;
 
+    private static PackagedReadAhead? ReadAhead => PackagedReadAhead.Of(GameRuntime.Current);
+
     /// <summary>Packaged pictures are decoded on the worker threads (see <see cref="LoadAsync{T,TObject}"/>), never on the frame loop.</summary>
     public override bool ReadsPicturesAhead => true;
 
@@ -55,6 +57,15 @@ public sealed class LocalResourcesManager : ResourcesManager
             }
             else
             {
+                if (ReadAhead is { } readAhead && readAhead.TryTake<TObject>(path, out var reading))
+                {
+                    while (!reading.IsCompleted) yield return null;
+                    if (reading.IsCompletedSuccessfully && reading.GetAwaiter().GetResult() is TObject ready)
+                    {
+                        resource.payload.Add(ready);
+                        continue;
+                    }
+                }
                 if (!Store.Exists(path, ResourceKind.Record))
                 {
                     Log.Error($"There is no packaged record \"{path}\" ({typeof(TObject).Name}).");
@@ -84,6 +95,11 @@ public sealed class LocalResourcesManager : ResourcesManager
                 if (texture == null) Log.Warning($"There is no packaged picture \"{path}\".");
                 return texture == null ? null : new Sprite(texture) as TObject;
             }
+
+            // Read on a worker while the window opened: taken when done, else read here as ever.
+            if (ReadAhead is { } readAhead && readAhead.TryTake<TObject>(path, out var reading)
+                && reading.IsCompletedSuccessfully && reading.GetAwaiter().GetResult() is TObject ready)
+                return ready;
 
             var text = Store.TryLoadText(path);
             if (text == null)

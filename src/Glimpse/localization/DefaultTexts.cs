@@ -77,6 +77,9 @@ public static class DefaultTexts
         (LocalizationItemType.education_chance_to_mistake, "You can answer incorrectly and the game will continue. If you answer correctly, you will get back the spent coins"),
         (LocalizationItemType.bonus, "bonus"),
         (LocalizationItemType.progress_not_saved, "Your progress can't be saved right now: the disk is full or read-only. Play on, nothing is lost yet."),
+        (LocalizationItemType.coins_in_purse, "You have {0} coins.\nEvery level you solve pays coins."),
+        (LocalizationItemType.hint_costs_more, "This hint costs {0} coins and you have {1}.\nSolve levels to earn more coins."),
+        (LocalizationItemType.bet_costs_more, "This bet costs {0} coins and you have {1}.\nSolve levels to earn more coins."),
     ];
 
     /// <summary>Fresh items (items are shared by reference, so every table gets its own).</summary>

@@ -85,7 +85,7 @@ public sealed class LanguagesPopup : Component, IGenericPopup
     /// <summary>The language page: a hidden example row that the popup copies once per language.</summary>
     public static SceneObject BuildTemplate(SceneObject? parent, ObjectTemplate row)
     {
-        var page = PopupPage(parent, "LanguagesPopup");
+        var page = PopupLayout.Page(parent, "LanguagesPopup");
         var example = row.Instantiate(page);
         page.AddComponent(new LanguagesPopup { language = example, rowTemplate = row });
         return page;
@@ -94,7 +94,7 @@ public sealed class LanguagesPopup : Component, IGenericPopup
     /// <summary>One language: its flag on the left and its name beside it, the whole row a button.</summary>
     public static SceneObject BuildRow(SceneObject? parent)
     {
-        var row = parent == null ? new SceneObject("Language") : new SceneObject("Language", parent);
+        var row = new SceneObject("Language", parent);
         row.AddComponent(new LayoutElement { PreferredHeight = 150 });
         var face = AddTile(row, ThemeColorEnum.Light, shadow: true);
         var button = row.AddComponent<Button>();

@@ -76,4 +76,9 @@ public enum LocalizationItemType
     education_chance_to_mistake = 70,
     bonus = 71,
     progress_not_saved = 72,
+
+    // The coins offer's paragraph: "{0}" is the purse; with a price, "{0}" is the price and "{1}" the purse.
+    coins_in_purse = 73,
+    hint_costs_more = 74,
+    bet_costs_more = 75,
 }

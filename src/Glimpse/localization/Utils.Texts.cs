@@ -15,6 +15,17 @@ public static partial class Utils
         return TextTemplate.Render(text, key, controller?.LocalizedText, () => controller?.CurrentCategory.localizedName);
     }
 
+    /// <summary>
+    /// The text of <paramref name="key"/> in the current language; the English one when the
+    /// language's table lacks it (a pack, or a web host, made before the text existed).
+    /// </summary>
+    public static string LocalizedOrEnglish(LocalizationItemType key)
+    {
+        if (GameController.Instance is { LocalizedText: { } texts } controller && texts.TryGetValue(key, out var text) && !string.IsNullOrWhiteSpace(text))
+            return controller.GetLocalizedValue(key);
+        return DefaultTexts.English.FirstOrDefault(entry => entry.Key == key).Text ?? "";
+    }
+
     /// <summary>The text with its first character upper-cased; empty for null or empty.</summary>
     public static string Capitalize(string? text)
     {

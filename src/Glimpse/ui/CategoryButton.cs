@@ -161,7 +161,7 @@ public sealed class CategoryButton : Component
     /// <summary>The row: a white card with its picture on a tinted tile, the name, the bar and the badge.</summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var row = parent == null ? new SceneObject(TemplateName) : new SceneObject(TemplateName, parent);
+        var row = new SceneObject(TemplateName, parent);
         row.Transform.SizeDelta = new Vector2(Width, Height);
 
         // The card is a child inset from the row, so the row's full width lines up with the list.

@@ -252,7 +252,7 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
     /// <summary>The gallery screen: header with back and the category's name, the framed picture, the answer, the arrows.</summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var root = parent == null ? new SceneObject(TemplateName) : new SceneObject(TemplateName, parent);
+        var root = new SceneObject(TemplateName, parent);
         root.Transform.Stretch();
         root.AddComponent<CanvasGroup>();
         AddBackdrop(root, Night, ThemeColorEnum.Decorative);

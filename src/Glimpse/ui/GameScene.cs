@@ -7,6 +7,7 @@ using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
 using Glimpse.Play;
+using Glimpse.Play.Tutorial;
 using Glimpse.Texts;
 using static Glimpse.UI.Widgets;
 
@@ -385,10 +386,12 @@ public static class GameScene
         noImageBack.SetActive(false);
 
         var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
+        answer.Owner.AddComponent<StaysUncovered>();
         answer.BestFit = true;
         answer.MinFontSize = 30f;
         answer.MaxFontSize = 76f;
         var costObject = Child(card, "Cost", new Vector2(0, -305), new Vector2(420, 100));
+        costObject.AddComponent<StaysUncovered>();
         CoinIcon(costObject, new Vector2(-110, 0), 84f);
         var cost = AddText(Child(costObject, "Text", new Vector2(80, 0), new Vector2(240, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
         cost.Alignment = TextAnchor.MiddleLeft;
@@ -404,7 +407,7 @@ public static class GameScene
         multiply.Owner.SetActive(false);
 
         var next = AddRoleButton(Child(card, "ContinueButton", new Vector2(0, -570), new Vector2(680, 150)), ThemeColorEnum.Positive, LocalizationItemType.@continue, 64f);
-        next.Owner.AddComponent<EnterContinues>();
+        next.Owner.AddComponent<ContinueKeys>();
         AddPressAnimation(next.Owner);
 
         // Over the card's top, so the sparks fall across it.
@@ -439,10 +442,12 @@ public static class GameScene
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
         AddLabel(Child(card, "Title", new Vector2(0, 310), new Vector2(800, 110)), LocalizationItemType.level_complete, 66f, Ink);
         var answer = AddText(Child(card, "Answer", new Vector2(0, 170), new Vector2(800, 110)), "", 74f, Ink);
+        answer.Owner.AddComponent<StaysUncovered>();
         answer.BestFit = true;
         answer.MinFontSize = 30f;
         answer.MaxFontSize = 74f;
         var cost = AddText(Child(card, "Cost", new Vector2(0, 50), new Vector2(400, 100)), "", 70f, new Color(0.9f, 0.6f, 0.05f));
+        cost.Owner.AddComponent<StaysUncovered>();
         var actions = Child(card, "Actions", new Vector2(0, -90), new Vector2(800, 110));
         var description = AddButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 54f, Paper);
         var doubleCoins = AddRoleButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), ThemeColorEnum.Decorative, LocalizationItemType.watch_a_video, 44f);
@@ -457,7 +462,7 @@ public static class GameScene
         AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
         descriptionPanel.SetActive(false);
         var next = AddRoleButton(Child(card, "ContinueButton", new Vector2(0, -280), new Vector2(640, 140)), ThemeColorEnum.Positive, LocalizationItemType.@continue, 60f);
-        next.Owner.AddComponent<EnterContinues>();
+        next.Owner.AddComponent<ContinueKeys>();
         root.SetActive(false);
         root.AddComponent(new SimpleWinPopup
         {

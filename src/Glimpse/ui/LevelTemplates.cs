@@ -38,7 +38,7 @@ public static class LevelTemplates
     /// <summary>A tile: an invisible cell that takes the click, its face inset in it, the letter on the face. Face and letter start hidden.</summary>
     public static SceneObject BuildLetter(SceneObject? parent)
     {
-        var cell = parent == null ? new SceneObject("Letter") : new SceneObject("Letter", parent);
+        var cell = new SceneObject("Letter", parent);
         cell.AddComponent<EmptyGraphic>();
         cell.AddComponent<CanvasGroup>();
 
@@ -85,7 +85,7 @@ public static class LevelTemplates
     /// <summary>An answer field: a paper face with a line under it and the placed letter.</summary>
     public static SceneObject BuildLetterField(SceneObject? parent)
     {
-        var cell = parent == null ? new SceneObject("LetterField") : new SceneObject("LetterField", parent);
+        var cell = new SceneObject("LetterField", parent);
         cell.AddComponent<EmptyGraphic>();
         cell.AddComponent<CanvasGroup>();
         var faceObject = Filling(cell, "Face", 4f);
@@ -112,7 +112,7 @@ public static class LevelTemplates
     /// <summary>One firework: a burst of sparks that fall and fade.</summary>
     public static SceneObject BuildFirework(SceneObject? parent)
     {
-        var obj = parent == null ? new SceneObject("Firework") : new SceneObject("Firework", parent);
+        var obj = new SceneObject("Firework", parent);
         obj.Transform.SizeDelta = new Vector2(10, 10);
         var sparks = obj.AddComponent(new ParticleEffect
         {
@@ -139,7 +139,7 @@ public static class LevelTemplates
     /// <summary>The rain of a failed level: drops falling over the popup.</summary>
     public static SceneObject BuildRain(SceneObject? parent)
     {
-        var obj = parent == null ? new SceneObject("RainDrop") : new SceneObject("RainDrop", parent);
+        var obj = new SceneObject("RainDrop", parent);
         obj.Transform.AnchorMin = new Vector2(0.5f, 1f);
         obj.Transform.AnchorMax = new Vector2(0.5f, 1f);
         obj.Transform.SizeDelta = new Vector2(10, 10);

@@ -71,12 +71,5 @@ public sealed class SaveFailureNotice : Component
         _strip?.SetActive(false);
     }
 
-    /// <summary>The text in the current language; the English one when the language's table lacks it (a pack made before it existed).</summary>
-    private static string Message()
-    {
-        const LocalizationItemType key = LocalizationItemType.progress_not_saved;
-        if (GameController.Instance?.LocalizedText is { } texts && texts.TryGetValue(key, out var text) && !string.IsNullOrWhiteSpace(text))
-            return GameController.Instance.GetLocalizedValue(key);
-        return DefaultTexts.English.FirstOrDefault(entry => entry.Key == key).Text ?? "";
-    }
+    private static string Message() => Utils.LocalizedOrEnglish(LocalizationItemType.progress_not_saved);
 }

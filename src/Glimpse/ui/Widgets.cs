@@ -22,7 +22,7 @@ public static class Widgets
     /// <summary>A child centred in its parent at <paramref name="position"/> with <paramref name="size"/>.</summary>
     public static SceneObject Child(SceneObject? parent, string name, Vector2 position, Vector2 size)
     {
-        var obj = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var obj = new SceneObject(name, parent);
         obj.Transform.AnchorMin = obj.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
         obj.Transform.AnchoredPosition = position;
         obj.Transform.SizeDelta = size;
@@ -287,18 +287,6 @@ public static class Widgets
         // The shade shows whatever the heading shows, however it is set.
         shade.AddComponent(new TextShade { source = text, shade = shadeText });
         return text;
-    }
-
-    /// <summary>A popup content page: a padded column whose children keep their preferred heights.</summary>
-    public static SceneObject PopupPage(SceneObject? parent, string name)
-    {
-        var page = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
-        var column = page.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlHeight = true;
-        column.ChildForceExpandHeight = false;
-        column.Spacing = 20;
-        column.Padding = new Padding(10, 10, 10, 10);
-        return page;
     }
 
     /// <summary>

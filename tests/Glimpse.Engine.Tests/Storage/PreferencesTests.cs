@@ -255,6 +255,65 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_long_run_of_failed_writes_logs_one_error_then_one_line_when_writing_works_again()
+    {
+        var files = new FaultyFiles { WritesFail = true };
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock()) { Data = files };
+        runtime.Preferences.SetInt("Music", 0);
+
+        for (var i = 0; i <= 5 * Preferences.FramesBetweenRetries; i++)
+        {
+            runtime.Preferences.SetInt("Step", i);
+            runtime.RunFrame();
+        }
+        var error = Assert.Single(_log.Messages(LogLevel.Error));
+        Assert.Contains("no space left on the device", error);
+        Assert.Contains(files.FullPath("prefs.json"), error);
+
+        files.WritesFail = false;
+        for (var i = 0; i <= Preferences.FramesBetweenRetries; i++) runtime.RunFrame();
+        var recovered = Assert.Single(_log.Messages(LogLevel.Information), m => m.Contains("preferences file"));
+        Assert.Contains("written again", recovered);
+        Assert.Equal(5 * Preferences.FramesBetweenRetries, new Preferences(files.Inner).GetInt("Step"));
+
+        // A later failure is a new story and is told again.
+        files.WritesFail = true;
+        runtime.Preferences.SetInt("Sounds", 0);
+        runtime.RunFrame();
+        Assert.Equal(2, _log.Messages(LogLevel.Error).Count(m => m.Contains("Could not write the preferences file")));
+    }
+
+    [Fact]
+    public void Changes_that_still_cannot_be_written_at_quit_are_logged_as_lost()
+    {
+        var files = new FaultyFiles { WritesFail = true };
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock()) { Data = files };
+        runtime.Preferences.SetInt("Music", 0);
+        for (var i = 0; i <= 2 * Preferences.FramesBetweenRetries; i++) runtime.RunFrame();
+
+        runtime.Quit();
+
+        Assert.Contains(_log.Messages(LogLevel.Error), m => m.Contains("are lost") && m.Contains(files.FullPath("prefs.json")));
+    }
+
+    [Fact]
+    public void A_file_that_may_not_be_written_this_run_is_told_once_however_often_the_preferences_change()
+    {
+        var files = new FaultyFiles { MovesFail = true };
+        files.WriteText("prefs.json", "garbage");
+        var runtime = new Glimpse.Engine.Runtime.GameRuntime(new Glimpse.Engine.Time.ManualClock()) { Data = files };
+
+        for (var i = 0; i < 20; i++)
+        {
+            runtime.Preferences.SetInt("Step", i);
+            runtime.RunFrame();
+        }
+
+        Assert.Single(_log.Messages(LogLevel.Error), m => m.Contains("not written"));
+        Assert.Equal("garbage", files.ReadText("prefs.json"));
+    }
+
+    [Fact]
     public void The_runtime_hears_once_that_writes_stopped_working_and_again_only_after_one_worked()
     {
         var files = new FaultyFiles { WritesFail = true };

@@ -18,7 +18,8 @@ public sealed class BootHost : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public BootHost(Action<string>? changePack = null, Action<string>? prepareData = null, string? contentRoot = null, Engine.Web.IWebClient? web = null, GameServices? services = null)
+    /// <param name="readAhead">Start the records' read-ahead before the game, as the window does while it opens.</param>
+    public BootHost(Action<string>? changePack = null, Action<string>? prepareData = null, string? contentRoot = null, Engine.Web.IWebClient? web = null, GameServices? services = null, bool readAhead = false)
     {
         contentRoot ??= ResourceStore.DefaultRoot;
         if (changePack != null)
@@ -33,10 +34,17 @@ public sealed class BootHost : IDisposable
         Logs = new RecordingLogSink();
         Host = new HeadlessHost(new HeadlessHostOptions { DataFolder = data, ContentRoot = contentRoot, Web = web });
         if (services != null) GameServices.Install(Host.Runtime, services);
+        if (readAhead)
+        {
+            ReadAhead = PackagedReadAhead.Start(Host.Runtime);
+            // The window takes a quarter of a second to open; here the reads are simply let finish.
+            if (!SpinWait.SpinUntil(() => ReadAhead.IsSettled, TimeSpan.FromSeconds(30))) throw new TimeoutException("The read-ahead did not finish.");
+        }
         GlimpseGame.Start(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }
+    public PackagedReadAhead? ReadAhead { get; }
     public RecordingLogSink Logs { get; }
     public string DataFolder => Host.DataFolder;
 

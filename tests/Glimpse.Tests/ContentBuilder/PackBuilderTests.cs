@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Sheets;
+using Glimpse.Engine.Graphics;
 using Glimpse.Loading.Validation;
 using Glimpse.Core;
 using Glimpse.Loading;
@@ -81,35 +82,63 @@ public sealed class PackBuilderTests
             Assert.Equal(0, bitmap.GetPixel(0, 0).Alpha); // rounded corners stay clear
         }
 
-        var ico = File.ReadAllBytes(tiny.PackPath(AppIconFiles.WindowsIcon));
-        Assert.Equal((0, 1), (BinaryPrimitives.ReadUInt16LittleEndian(ico), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2))));
-        var entries = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
-        var icoSizes = new List<int>();
-        for (var i = 0; i < entries; i++)
-        {
-            var entry = ico.AsSpan(6 + 16 * i);
-            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
-            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
-            using var bitmap = SKBitmap.Decode(ico.AsSpan(offset, length));
-            var declared = entry[0] == 0 ? 256 : entry[0];
-            Assert.Equal((declared, declared), (bitmap.Width, bitmap.Height));
-            icoSizes.Add(declared);
-        }
-        Assert.Equal(AppIconFiles.WindowsIconSizes, icoSizes);
+        var ico = IconFileParts.IcoEntries(File.ReadAllBytes(tiny.PackPath(AppIconFiles.WindowsIcon)));
+        Assert.Equal(AppIconFiles.WindowsIconSizes, ico.Select(entry => entry.Size));
+        Assert.Equal(File.ReadAllBytes(tiny.PackPath(AppIconFiles.Png(256))), ico.Single(entry => entry.Size == 256).Image);
+        foreach (var (size, image) in ico.Where(entry => entry.Size < 256))
+            AssertIconBitmapShows(image, ImageCodec.Decode(File.ReadAllBytes(tiny.PackPath(AppIconFiles.Png(size)))));
 
-        var icns = File.ReadAllBytes(tiny.PackPath(AppIconFiles.MacIcon));
-        Assert.Equal("icns"u8.ToArray(), icns[..4]);
-        Assert.Equal(icns.Length, (int)BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(4)));
-        var icnsSizes = new List<int>();
-        for (var at = 8; at < icns.Length;)
+        var icns = IconFileParts.IcnsElements(File.ReadAllBytes(tiny.PackPath(AppIconFiles.MacIcon)));
+        Assert.Equal(IconContainers.IcnsElements.Select(element => element.Type), icns.Select(element => element.Type));
+        foreach (var ((type, data), (_, size)) in icns.Zip(IconContainers.IcnsElements))
         {
-            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(at + 4));
-            using var bitmap = SKBitmap.Decode(icns.AsSpan(at + 8, length - 8));
-            Assert.Equal(System.Text.Encoding.ASCII.GetString(icns, at, 4), IconContainers.IcnsType(bitmap.Width));
-            icnsSizes.Add(bitmap.Width);
-            at += length;
+            using var bitmap = SKBitmap.Decode(data);
+            Assert.True(bitmap is not null && (bitmap.Width, bitmap.Height) == (size, size), $"\"{type}\" holds no {size}-pixel PNG");
         }
-        Assert.Equal(AppIconFiles.MacIconSizes, icnsSizes);
+        Assert.Equal(AppIconFiles.MacIconSizes, IconContainers.IcnsElements.Select(element => element.Size).Distinct().Order());
+    }
+
+    [Fact]
+    public void A_small_ico_entry_is_a_bottom_up_bitmap_whose_mask_marks_exactly_the_clear_pixels()
+    {
+        // Three columns (wider than one mask byte would need padding for): clear, half-seen red, solid blue.
+        const int size = 3;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            new byte[] { 200, 0, 0, 128 }.CopyTo(pixels, (y * size + 1) * 4);
+            new byte[] { 0, 0, (byte)(80 * y), 255 }.CopyTo(pixels, (y * size + 2) * 4);
+        }
+        var png = ImageCodec.EncodePng(new Texture2D(size, size, pixels));
+
+        var image = Assert.Single(IconFileParts.IcoEntries(IconContainers.Ico([(size, png)]))).Image;
+
+        AssertIconBitmapShows(image, ImageCodec.Decode(png));
+        var mask = image.AsSpan(40 + size * size * 4);
+        Assert.Equal(4 * size, mask.Length); // rows padded to four bytes
+        for (var row = 0; row < size; row++) Assert.Equal(0b1000_0000, mask[row * 4]);
+    }
+
+    /// <summary>An .ico bitmap entry: 32-bit header of twice the height, BGRA rows bottom up, a mask set where alpha is 0.</summary>
+    private static void AssertIconBitmapShows(byte[] image, Texture2D expected)
+    {
+        var size = expected.Width;
+        Assert.Equal((40, size, size * 2, (ushort)1, (ushort)32, 0),
+            (BinaryPrimitives.ReadInt32LittleEndian(image), BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan(4)),
+             BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan(8)), BinaryPrimitives.ReadUInt16LittleEndian(image.AsSpan(12)),
+             BinaryPrimitives.ReadUInt16LittleEndian(image.AsSpan(14)), BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan(16))));
+        var maskStride = (size + 31) / 32 * 4;
+        Assert.Equal(40 + size * size * 4 + maskStride * size, image.Length);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var at = 40 + ((size - 1 - y) * size + x) * 4;
+                var want = expected.Pixels.AsSpan((y * size + x) * 4, 4);
+                Assert.True(image[at] == want[2] && image[at + 1] == want[1] && image[at + 2] == want[0] && image[at + 3] == want[3],
+                    $"pixel ({x}, {y}) of the {size}-pixel entry differs from its picture");
+                var masked = (image[40 + size * size * 4 + (size - 1 - y) * maskStride + x / 8] & (0x80 >> (x % 8))) != 0;
+                Assert.Equal(want[3] == 0, masked);
+            }
     }
 
     [Fact]

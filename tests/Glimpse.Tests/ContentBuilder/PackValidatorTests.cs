@@ -21,6 +21,7 @@ public sealed class PackValidatorTests
     [InlineData("texts naming each other", English + ": gameItems[0]: text play_button: its placeholders lead back to itself")]
     [InlineData("missing picture", English + ": tasksData[0] (shapes) level 2: no picture content/world/shapes/2.png")]
     [InlineData("picture cut short", "content/world/shapes/2.png: Cannot decode the picture \"content/world/shapes/2.png\": the PNG is cut short (a chunk runs past the end of the file). The game shows no picture for it.")]
+    [InlineData("picture inflating past its size", "content/world/shapes/2.png: Cannot decode the picture \"content/world/shapes/2.png\": its pixel data inflates to more than its 16 × 16 pixels need (1040 bytes). The game shows no picture for it.")]
     [InlineData("text as a picture", "details/flags/arabic.png: Cannot decode the picture \"details/flags/arabic.png\": it is neither PNG nor JPEG.")]
     [InlineData("three of four pictures", English + ": tasksData[2] (quiz) level 1: a four-pictures level without four pictures: no content/world/quiz/1_3.png")]
     [InlineData("two wrong answers", English + ": tasksData[1] (flags) level 1: 2 wrong answers: multiple choice needs 3, so the level falls back to letters")]
@@ -130,6 +131,9 @@ public sealed class PackValidatorTests
                 var picture = File.ReadAllBytes(tiny.PackPath("content/world/shapes/2.png"));
                 File.WriteAllBytes(tiny.PackPath("content/world/shapes/2.png"), picture[..(picture.Length / 2)]);
                 break;
+            case "picture inflating past its size":
+                File.WriteAllBytes(tiny.PackPath("content/world/shapes/2.png"), DeflateBomb());
+                break;
             case "text as a picture":
                 File.WriteAllText(tiny.PackPath("details/flags/arabic.png"), "not a picture");
                 break;
@@ -229,4 +233,21 @@ public sealed class PackValidatorTests
 
     private static void EditLevel(TinyPack tiny, int category, int level, Action<JsonNode> edit) =>
         tiny.EditJson(English, table => edit(table["tasksData"]![category]!["Levels"]![level]!));
+
+    /// <summary>A 16 × 16 RGBA picture whose few kilobytes of pixel data inflate to 16 MB.</summary>
+    private static byte[] DeflateBomb()
+    {
+        var png = Engine.Graphics.ImageCodec.EncodePng(new Engine.Graphics.Texture2D(16, 16));
+        var idat = png.AsSpan().IndexOf("IDAT"u8) - 4;
+        using var deflated = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(deflated, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true)) zlib.Write(new byte[16 << 20]);
+        using var file = new MemoryStream();
+        file.Write(png, 0, idat);
+        file.Write([.. BitConverter.GetBytes((int)deflated.Length).Reverse()]);
+        file.Write("IDAT"u8);
+        file.Write(deflated.ToArray());
+        file.Write([0, 0, 0, 0]); // no decoder checks the chunk sums
+        file.Write([0, 0, 0, 0, .. "IEND"u8, 0xAE, 0x42, 0x60, 0x82]);
+        return file.ToArray();
+    }
 }

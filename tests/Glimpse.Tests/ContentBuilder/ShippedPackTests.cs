@@ -1,9 +1,11 @@
 using Glimpse.ContentBuilder;
 using Glimpse.ContentBuilder.Building;
 using Glimpse.ContentBuilder.Catalogue;
+using Glimpse.ContentBuilder.Pictures;
 using Glimpse.ContentBuilder.Sounds;
 using Glimpse.Loading.Validation;
 using Glimpse.Core;
+using Glimpse.Engine.Graphics;
 using Glimpse.Loading;
 using Glimpse.Texts;
 
@@ -30,6 +32,25 @@ public sealed class ShippedPackTests
         Assert.Equal(Committed("details/settings/Loading.json"), GameJson.Serialize(PackBuilder.BuildLoadingSettings(catalogue), indented: true) + "\n");
         foreach (var language in catalogue.Languages)
             Assert.Equal(Committed($"details/localizations/{language.Filename}.json"), GameJson.Serialize(PackBuilder.BuildTable(catalogue, language), indented: true) + "\n");
+    }
+
+    [Fact]
+    public void Its_ico_and_icns_are_made_of_its_icon_pictures()
+    {
+        // The pictures are redrawn from the vector sets only by a build; the two icon files that
+        // gather them must not be left behind when the pictures change.
+        byte[] Png(int size) => File.ReadAllBytes(Path.Combine(Pack, AppIconFiles.Png(size)));
+
+        Assert.Equal(IconContainers.Ico([.. AppIconFiles.WindowsIconSizes.Select(size => (size, Png(size)))]),
+            File.ReadAllBytes(Path.Combine(Pack, AppIconFiles.WindowsIcon)));
+
+        var icns = IconFileParts.IcnsElements(File.ReadAllBytes(Path.Combine(Pack, AppIconFiles.MacIcon)));
+        Assert.Equal(IconContainers.IcnsElements.Select(element => element.Type), icns.Select(element => element.Type));
+        foreach (var ((type, data), (_, size)) in icns.Zip(IconContainers.IcnsElements))
+        {
+            if (AppIconFiles.Sizes.Contains(size)) Assert.True(Png(size).AsSpan().SequenceEqual(data), $"\"{type}\" is not glimpse-{size}.png");
+            else Assert.Equal((size, size), (ImageCodec.Decode(data).Width, ImageCodec.Decode(data).Height));
+        }
     }
 
     [Fact]

@@ -158,10 +158,29 @@ public sealed class HintTests
         Assert.Equal(1000, level.Controller.GetCoinsCount());
     }
 
-    [Fact]
-    public void The_category_path_lists_the_parents_then_the_category_line_by_line()
+    [Theory]
+    [InlineData("Dogs", "Animals|Pets", "", "Animals / Pets / Dogs")]
+    [InlineData("Animals", "Nature", "", "Nature / Animals")]
+    [InlineData("Animals", "", "", "Animals")]
+    [InlineData("Animals", " ", "", "Animals")]
+    [InlineData("  Animals ", "Nature|", "", "Nature / Animals")]
+    [InlineData("", "Nature", "animals", "Nature / animals")]
+    [InlineData("الحيوانات", "الطبيعة", "", "الطبيعة / الحيوانات")]
+    public void The_category_path_reads_from_the_top_without_a_separator_for_a_missing_name(string name, string parents, string folder, string shown)
     {
-        var category = new Category { localizedName = "Dogs", parentsLocalizedNames = ["Animals", "Pets"] };
-        Assert.Equal("/ Animals /\nPets\nDogs", HintPopup.CategoryPath(category));
+        var category = new Category { localizedName = name, folderName = folder, parentsLocalizedNames = [.. parents.Split('|', StringSplitOptions.RemoveEmptyEntries)] };
+        Assert.Equal(shown, HintPopup.CategoryPath(category));
+    }
+
+    [Fact]
+    public void The_category_path_falls_back_to_the_folder_names_when_the_parents_have_no_display_names() =>
+        Assert.Equal("nature / Animals", HintPopup.CategoryPath(new Category { localizedName = "Animals", parents = ["nature"] }));
+
+    [Fact]
+    public void The_hint_popup_shows_the_subcategory_and_the_category_of_the_level()
+    {
+        using var level = new LevelHost().Play("animals");
+        level.OpenHints();
+        Assert.Contains("Nature / Animals", level.Game.VisibleTexts());
     }
 }

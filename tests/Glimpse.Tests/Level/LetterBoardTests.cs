@@ -98,6 +98,24 @@ public sealed class LetterBoardTests
     }
 
     [Fact]
+    public void A_full_wrong_answer_is_checked_again_when_a_hint_changes_a_field_without_emptying_one()
+    {
+        using var level = new LevelHost().Play("animals");
+        var row = level.Find(GameScene.FieldsPath).GetComponent<Engine.Animation.Animator>()!;
+        var wrong = WrongLetter(level);
+        level.Type("LIO" + wrong);
+        level.Host.AdvanceSeconds(2);
+        Assert.Equal("Idle", row.GetCurrentAnimatorStateInfo().Name);
+
+        // Solving takes every letter back and reveals the answer at once: no frame sees an empty field.
+        Utils.SolveTask(level.Fields, level.Tiles, LevelStateController.rightAnswerList);
+        level.Host.RunFrames(2);
+
+        Assert.Equal("LION", level.FieldText);
+        Assert.True(LevelFrontendController.levelCompleted);
+    }
+
+    [Fact]
     public void A_tile_tapped_while_every_field_is_full_stays_on_the_board()
     {
         using var level = new LevelHost().Play("animals");

@@ -1,4 +1,6 @@
 using Glimpse.Core;
+using Glimpse.Engine.Input;
+using Glimpse.Play.Tutorial;
 using Glimpse.Engine.Animation;
 using Glimpse.Persistence;
 using Glimpse.Play;
@@ -92,7 +94,7 @@ public sealed class WinFlowTests
         using var level = new LevelHost(pack => pack.Settings(s => s["disableCharacters"] = true)).Play("animals");
         level.OpenHints();
         Assert.False(level.Find(GameScene.HintsPopupPath + "/Card/HintMan").ActiveSelf);
-        level.Press(Engine.Input.Key.Escape);
+        level.Press(Key.Escape);
         level.Host.RunFrames(2);
 
         level.Type("lion");
@@ -119,9 +121,11 @@ public sealed class WinFlowTests
     }
 
     [Theory]
-    [InlineData(false, 2)]
-    [InlineData(true, 1)]
-    public void Enter_on_the_win_popup_continues_unless_a_popup_lies_over_it(bool popupOver, int levelAfter)
+    [InlineData(Key.Enter, false, 2)]
+    [InlineData(Key.Enter, true, 1)]
+    [InlineData(Key.Escape, false, 2)]
+    [InlineData(Key.Escape, true, 1)]
+    public void Enter_or_the_back_key_on_the_win_popup_continues_unless_a_popup_lies_over_it(Key key, bool popupOver, int levelAfter)
     {
         using var level = new LevelHost().Play("animals");
         level.Type("lion");
@@ -132,13 +136,71 @@ public sealed class WinFlowTests
             level.Host.RunFrames(2);
         }
 
-        level.Press(Engine.Input.Key.Enter);
+        level.Press(key);
         level.Host.RunFrames(3);
         if (!popupOver) level.WaitForInput();
 
         Assert.Equal(levelAfter, LevelStateController.currentLevel.index);
         Assert.Equal(popupOver, level.Find(GameScene.WinPopupPath).ActiveSelf);
+        // The back key that closed the popup over it is that popup's: the win popup and the level stay.
+        if (popupOver && key == Key.Escape) Assert.Null(level.Game.PopupPage<MessagePopup>());
+        Assert.False(level.Find(GameScene.MenuPopupPath).ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_key_pressed_while_the_description_hint_shows_dismisses_the_hint_and_the_next_one_continues(Key key)
+    {
+        using var level = new LevelHost(prepareData: SkipTheLetterHint).Play("animals");
+        level.Type("lion");
+        level.Host.AdvanceSeconds(3.5);
+        Assert.NotNull(level.Host.Runtime.FindComponent<EducationPopup>());
+
+        level.Press(key);
+        level.Host.RunFrames(3);
+        Assert.Null(level.Host.Runtime.FindComponent<EducationPopup>());
+        Assert.True(level.Find(GameScene.WinPopupPath).ActiveSelf);
+
+        level.Press(key);
+        level.Host.RunFrames(3);
+        level.WaitForInput();
+        Assert.Equal(2, LevelStateController.currentLevel.index);
+    }
+
+    [Fact]
+    public void The_description_hint_on_the_win_popup_points_at_its_button_and_leaves_the_answer_and_the_coins_readable()
+    {
+        using var level = new LevelHost(prepareData: SkipTheLetterHint).Play("animals");
+        level.Type("lion");
+        level.Host.AdvanceSeconds(3.5);
+
+        var arrow = level.Host.Runtime.FindComponent<EducationPopup>()!;
+        var box = arrow.textField!;
+        var card = GameScene.WinPopupPath + "/WinCanvas/";
+        foreach (var label in new[] { "Answer", "Cost" })
+            Assert.False(Overlap(box, level.Find(card + label)), $"the hint's box covers the win popup's {label}");
+        // The arrow still points at the description button, from above.
+        var button = level.Find(card + "DescriptionButton").Transform.GetCanvasCorners();
+        var tip = arrow.Transform.GetCanvasCorners();
+        Assert.InRange(Center(tip).X, button.Min(c => c.X), button.Max(c => c.X));
+        Assert.True(tip.Min(c => c.Y) > button.Min(c => c.Y), "the arrow should sit over its button");
+    }
+
+    // A first start would show the tutorial's letter hint while the answer is typed, and one hint
+    // at a time keeps the win popup's away.
+    private static void SkipTheLetterHint(string data) =>
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"language": "english", "lang_chosen": 1, "education_clear": 1}""");
+
+    private static bool Overlap(Glimpse.Engine.Scene.SceneObject a, Glimpse.Engine.Scene.SceneObject b)
+    {
+        var p = a.Transform.GetCanvasCorners();
+        var q = b.Transform.GetCanvasCorners();
+        return p.Min(c => c.X) < q.Max(c => c.X) && q.Min(c => c.X) < p.Max(c => c.X) &&
+               p.Min(c => c.Y) < q.Max(c => c.Y) && q.Min(c => c.Y) < p.Max(c => c.Y);
+    }
+
+    private static System.Numerics.Vector2 Center(System.Numerics.Vector2[] corners) => (corners[0] + corners[2]) / 2f;
 
     [Fact]
     public void The_next_levels_missing_picture_stops_on_an_error_popup_that_cannot_be_closed_with_the_progress_saved()

@@ -244,7 +244,7 @@ internal sealed class PackBuilder(VectorLibrary vectors, TextWriter log)
         });
         foreach (var size in AppIconFiles.Sizes) WriteBytes(pack, AppIconFiles.Png(size), pngs[size]);
         WriteBytes(pack, AppIconFiles.WindowsIcon, IconContainers.Ico([.. AppIconFiles.WindowsIconSizes.Select(size => (size, pngs[size]))]));
-        WriteBytes(pack, AppIconFiles.MacIcon, IconContainers.Icns([.. AppIconFiles.MacIconSizes.Select(size => (size, pngs[size]))]));
+        WriteBytes(pack, AppIconFiles.MacIcon, IconContainers.Icns(pngs));
         log.WriteLine($"the icon at {AppIconFiles.Sizes.Count} sizes");
     }
 

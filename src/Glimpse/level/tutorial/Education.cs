@@ -134,6 +134,7 @@ public sealed class Education : Component, IEducation
             var half = parameters.extend / 2;
             textField.Transform.AnchoredPosition += new Vector2(0f, parameters.direction == Direction.up ? -half : half);
         }
+        MoveClearOfReadLabels(textField, target, parameters.direction);
         KeepOnScreen(textField);
         if (parameters.overrideSorting != 0)
         {
@@ -150,21 +151,51 @@ public sealed class Education : Component, IEducation
         Runtime.Preferences.SetInt(type.ToString(), 1);
     }
 
+    // A box over a label the player reads (the answer and coins of the win popup) moves on past
+    // it, away from the control the hint points at; the arrow stays on its control.
+    private static void MoveClearOfReadLabels(SceneObject box, SceneObject target, Direction direction)
+    {
+        const float gap = 8f;
+        var root = target;
+        while (root.Parent != null) root = root.Parent;
+        var labels = root.GetComponentsInChildren<StaysUncovered>().Select(label => label.Owner).ToArray();
+        // Each pass clears at least one label or stops, so as many passes as labels are enough.
+        for (var pass = 0; pass < labels.Length; pass++)
+        {
+            var moved = false;
+            foreach (var label in labels)
+            {
+                var (boxMin, boxMax) = CanvasBounds(box);
+                var (min, max) = CanvasBounds(label);
+                if (boxMax.X <= min.X || max.X <= boxMin.X || boxMax.Y <= min.Y || max.Y <= boxMin.Y) continue;
+                var lift = direction == Direction.down ? max.Y + gap - boxMin.Y : min.Y - gap - boxMax.Y;
+                box.Transform.CanvasPosition += new Vector2(0f, lift);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+    }
+
     // A hint next to a control at the screen's edge would run off it: the box is moved in, the
     // arrow stays on its control.
     private void KeepOnScreen(SceneObject box)
     {
         const float margin = 24f;
         var half = Runtime.CanvasSize / 2f - new Vector2(margin, margin);
-        var corners = box.Transform.GetCanvasCorners();
-        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var (min, max) = CanvasBounds(box);
         var shift = Vector2.Zero;
         if (max.X > half.X) shift.X = half.X - max.X;
         if (min.X < -half.X) shift.X = -half.X - min.X;
         if (max.Y > half.Y) shift.Y = half.Y - max.Y;
         if (min.Y < -half.Y) shift.Y = -half.Y - min.Y;
         if (shift != Vector2.Zero) box.Transform.CanvasPosition += shift;
+    }
+
+    private static (Vector2 Min, Vector2 Max) CanvasBounds(SceneObject obj)
+    {
+        var corners = obj.Transform.GetCanvasCorners();
+        return (Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+                Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
     }
 
     public override void Update()

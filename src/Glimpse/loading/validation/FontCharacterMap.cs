@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Glimpse.Engine.Content;
 
 namespace Glimpse.Loading.Validation;
 
@@ -17,7 +18,7 @@ public sealed class FontCharacterMap
     /// <summary>Reads the font file's character map; throws <see cref="InvalidDataException"/> when it has none that can be read.</summary>
     public static FontCharacterMap Read(ReadOnlySpan<byte> font)
     {
-        var cmap = FindTable(font, "cmap") ?? throw new InvalidDataException("The font has no 'cmap' table.");
+        var cmap = FontTables.Find(font, "cmap") ?? throw new InvalidDataException("The font has no 'cmap' table.");
         var table = font[cmap..];
         var count = U16(table, 2);
         int? format4 = null, format12 = null;
@@ -100,23 +101,6 @@ public sealed class FontCharacterMap
                 if (U16(subtable, at) != 0) _singles.Add(c);
             }
         }
-    }
-
-    private static int? FindTable(ReadOnlySpan<byte> font, string tag)
-    {
-        if (font.Length < 12) throw new InvalidDataException("Too short for a font file.");
-        var tables = U16(font, 4);
-        for (var i = 0; i < tables; i++)
-        {
-            var record = 12 + i * 16;
-            if (record + 16 > font.Length) throw new InvalidDataException("The font's table directory is cut short.");
-            if (font[record] == tag[0] && font[record + 1] == tag[1] && font[record + 2] == tag[2] && font[record + 3] == tag[3])
-            {
-                var offset = (int)U32(font, record + 8);
-                return offset < font.Length ? offset : throw new InvalidDataException($"The font's '{tag}' table lies outside the file.");
-            }
-        }
-        return null;
     }
 
     private static ushort U16(ReadOnlySpan<byte> data, int at) =>

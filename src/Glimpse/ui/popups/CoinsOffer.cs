@@ -12,7 +12,7 @@ namespace Glimpse.UI;
 public static class CoinsOffer
 {
     /// <summary>The coin buttons: the coins offer, with its rewarded video when ads are on.</summary>
-    public static void Open() => Open(null, "hint");
+    public static void Open() => Open(null, bet: false);
 
     /// <summary>
     /// After a hint the purse could not pay for: what it costs against the coins there are, on the
@@ -21,30 +21,38 @@ public static class CoinsOffer
     public static void OfferFor(Hint hint)
     {
         int? price = LevelStateController.hintsCost.TryGetValue(hint, out var cost) ? cost : null;
-        var what = hint == Hint.bet ? "bet" : "hint";
-        if (AdsEntryPoints.Shown(GameController.Instance)) Open(price, what);
-        else Show(price, what);
+        var bet = hint == Hint.bet;
+        if (AdsEntryPoints.Shown(GameController.Instance)) Open(price, bet);
+        else Show(price, bet);
     }
 
-    private static void Open(int? price, string what) =>
+    private static void Open(int? price, bool bet) =>
         GameController.Instance?.popup?.Open<MonetizationPopup>(new PopupSettings(ThemeColorEnum.Decorative), page =>
         {
             page.Price = price;
-            page.What = what;
+            page.ForBet = bet;
         });
 
-    public static string Message(int coins, int? price, string what = "hint")
+    /// <summary>The offer's paragraph in the player's language: the purse, or what was refused against the purse.</summary>
+    public static string Message(int coins, int? price, bool bet = false)
     {
         var have = coins.ToString(CultureInfo.InvariantCulture);
-        return price is { } cost
-            ? $"This {what} costs {cost.ToString(CultureInfo.InvariantCulture)} coins and you have {have}.\nSolve levels to earn more coins."
-            : $"You have {have} coins.\nEvery level you solve pays coins.";
+        if (price is not { } cost) return Fill(Utils.LocalizedOrEnglish(LocalizationItemType.coins_in_purse), have);
+        var key = bet ? LocalizationItemType.bet_costs_more : LocalizationItemType.hint_costs_more;
+        return Fill(Utils.LocalizedOrEnglish(key), cost.ToString(CultureInfo.InvariantCulture), have);
     }
 
-    private static void Show(int? price, string what)
+    // Plain replacement rather than string.Format: a translation with a stray brace still shows.
+    private static string Fill(string text, params string[] values)
+    {
+        for (var i = 0; i < values.Length; i++) text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        return text;
+    }
+
+    private static void Show(int? price, bool bet)
     {
         var controller = GameController.Instance;
         if (controller == null) return;
-        MessagePopup.Show(Utils.Capitalize(controller.GetLocalizedValue(LocalizationItemType.get_coins)), Message(controller.GetCoinsCount(), price, what), ThemeColorEnum.Decorative);
+        MessagePopup.Show(Utils.Capitalize(controller.GetLocalizedValue(LocalizationItemType.get_coins)), Message(controller.GetCoinsCount(), price, bet), ThemeColorEnum.Decorative);
     }
 }

@@ -54,7 +54,7 @@ public sealed class ErrorPopup : Component, IGenericPopup
     /// </summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var page = PopupPage(parent, "ErrorPopup");
+        var page = PopupLayout.Page(parent, "ErrorPopup");
         var messageObject = new SceneObject("Message", page);
         var message = AddText(messageObject, "", 46f, Ink);
         message.Wrap = true;

@@ -30,7 +30,7 @@ public sealed class MessagePopup : Component, IGenericPopup
     /// <summary>The page: one wrapped text.</summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var page = PopupPage(parent, nameof(MessagePopup));
+        var page = PopupLayout.Page(parent, nameof(MessagePopup));
         var messageObject = new SceneObject("Message", page);
         messageObject.AddComponent(new LayoutElement { PreferredHeight = 240 });
         var text = AddText(messageObject, "", 46f, Ink);

@@ -18,8 +18,8 @@ public sealed class MonetizationPopup : Component, IGenericPopup
     /// <summary>The price of the hint or bet the purse could not pay for; null when the player just asked for coins.</summary>
     public int? Price { get; set; }
 
-    /// <summary>What was refused, as the message names it ("hint", "bet").</summary>
-    public string What { get; set; } = "hint";
+    /// <summary>The refused price was a bet's rather than a hint's.</summary>
+    public bool ForBet { get; set; }
 
     public LocalizationItemType title => LocalizationItemType.get_coins;
 
@@ -42,7 +42,7 @@ public sealed class MonetizationPopup : Component, IGenericPopup
     private void ShowPurse(int coins)
     {
         _purseShown = coins;
-        Utils.SetArabic(message, CoinsOffer.Message(coins, Price, What));
+        Utils.SetArabic(message, CoinsOffer.Message(coins, Price, ForBet));
     }
 
     public void OnClose() { }
