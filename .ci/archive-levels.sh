@@ -11,7 +11,7 @@ work=$2
 mkdir -p "$work"
 
 # One script per category: type the answer (or click the option of a choice level), let the win
-# popup come, continue to the next level.
+# popup come, continue to the next level (a second Enter for a tutorial hint that takes the first).
 categories=$(python3 - "$repo/content/details/localizations/english.json" "$work" <<'PY'
 import json, sys
 table = json.load(open(sys.argv[1], encoding="utf-8"))
@@ -21,7 +21,7 @@ for category in table["tasksData"]:
     for level in category["Levels"][:3]:
         answer = level["rightAnswer"]
         steps.append({"clickText": answer.upper()} if level["gameType"] == 5 else {"type": answer})
-        steps += [{"wait": 3}, {"key": "Enter"}, {"wait": 4}]
+        steps += [{"wait": 3}, {"key": "Enter"}, {"wait": 1}, {"key": "Enter"}, {"wait": 4}]
     json.dump(steps, open(f"{sys.argv[2]}/{name}.json", "w", encoding="utf-8"))
     print(name)
 PY
