@@ -32,8 +32,9 @@ public static class RewardedButtonView
         offer.MinFontSize = 18f;
 
         // The play sign on its round back while a video can be watched, dots in its place while one is fetched.
-        var slotPosition = new Vector2(-size.X / 2f + Spacing.M + slotSize / 2f, Spacing.ButtonLip / 2f);
-        var icon = Child(obj, "Icon", slotPosition, new Vector2(slotSize, slotSize));
+        // Held at the left end, however wide the button is laid out later.
+        var slotPosition = new Vector2(Spacing.M + slotSize / 2f, Spacing.ButtonLip / 2f);
+        var icon = AtLeftEnd(Child(obj, "Icon", slotPosition, new Vector2(slotSize, slotSize)));
         RoundBack(icon);
         var sign = Filling(icon, "Play", slotSize * 0.28f);
         sign.Transform.AnchoredPosition = new Vector2(slotSize * 0.04f, 0);
@@ -41,7 +42,7 @@ public static class RewardedButtonView
         play.Sprite = PlaySign.Value;
         play.RaycastTarget = false;
 
-        var fetching = Child(obj, "Fetching", slotPosition, new Vector2(slotSize, slotSize));
+        var fetching = AtLeftEnd(Child(obj, "Fetching", slotPosition, new Vector2(slotSize, slotSize)));
         RoundBack(fetching);
         AddText(Filling(fetching, "Text"), "…", slotSize * 0.5f, Color.White);
         fetching.SetActive(false);
@@ -66,6 +67,14 @@ public static class RewardedButtonView
             timer = timer,
             isFullLabel = isFullLabel,
         });
+    }
+
+    private static SceneObject AtLeftEnd(SceneObject obj)
+    {
+        var position = obj.Transform.AnchoredPosition;
+        obj.Transform.AnchorMin = obj.Transform.AnchorMax = new Vector2(0f, 0.5f);
+        obj.Transform.AnchoredPosition = position;
+        return obj;
     }
 
     private static void RoundBack(SceneObject obj)

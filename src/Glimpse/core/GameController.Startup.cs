@@ -179,6 +179,7 @@ public sealed partial class GameController
             Log.Warning($"The stored language \"{stored}\" is not in the language list; {CurrentLocalization.filename} is used.");
             preferences.SetString(LanguageKey, CurrentLocalization.filename ?? "");
         }
-        preferences.Save();
+        // A returning player's choice is already on disk: no write (and no wait for the disk) at every start.
+        if (preferences.HasUnsavedChanges) preferences.Save();
     }
 }

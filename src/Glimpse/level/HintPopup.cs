@@ -37,6 +37,9 @@ public sealed class HintPopup : Component
         set => LevelState.Current.needRestart = value;
     }
 
+    /// <summary>The video button's width when the share button is off and leaves it the row.</summary>
+    public const float AloneWidth = 600f;
+
     private static void RaiseClicked(HintPopup popup) => LevelState.Current.OnHintPopupClicked?.Invoke(popup);
 
     private bool _firstFrameDone;
@@ -62,6 +65,13 @@ public sealed class HintPopup : Component
             });
         }
         watchAd?.Owner.SetActive(settingsReady && controller!.AnyAds);
+        // Alone in its row the video button takes the middle and room for its caption in any language.
+        if (watchAd != null && share is not { Owner.ActiveSelf: true })
+        {
+            var face = watchAd.Transform;
+            face.AnchoredPosition = face.AnchoredPosition with { X = 0f };
+            face.SizeDelta = face.SizeDelta with { X = AloneWidth };
+        }
     }
 
     // As on every later opening, a price change waiting is taken first (prices only); then the

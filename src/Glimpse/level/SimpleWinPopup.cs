@@ -43,6 +43,14 @@ public sealed class SimpleWinPopup : Component
 
     private void ShowDescription()
     {
+        // The text opens in the actions row: beside a multiply offer still there it takes the
+        // description button's half, so the offer is not drawn over it; alone, the whole row.
+        if (descriptionPopup != null && description != null && actions != null && doubleCoins is { Owner.ActiveSelf: true })
+        {
+            var slot = description.Transform;
+            descriptionPopup.Transform.AnchoredPosition = actions.Transform.AnchoredPosition + slot.AnchoredPosition;
+            descriptionPopup.Transform.SizeDelta = slot.SizeDelta with { Y = descriptionPopup.Transform.SizeDelta.Y };
+        }
         Utils.ShowLevelDescription(descriptionPopup);
         actions?.SetActive(doubleCoins is { Owner.ActiveSelf: true });
         description?.Owner.SetActive(false);

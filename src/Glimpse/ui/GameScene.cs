@@ -396,10 +396,16 @@ public static class GameScene
         var cost = AddText(Child(costObject, "Text", new Vector2(80, 0), new Vector2(240, 100)), "", 72f, new Color(0.9f, 0.6f, 0.05f));
         cost.Alignment = TextAnchor.MiddleLeft;
 
-        // The level's description: an info button beside the coins that opens the text in its place.
+        // The level's description: an info button beside the coins (or beside the multiply offer)
+        // opens the text as a caption over the foot of the picture, where no button lies under it.
         var description = AddIconButton(Child(card, "DescriptionButton", new Vector2(330, -305), new Vector2(110, 110)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
-        var descriptionPanel = Child(card, "Description", new Vector2(0, -420), new Vector2(860, 110));
-        AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
+        var descriptionPanel = Child(frame, "Description", new Vector2(0, -300 + Spacing.L + 80), new Vector2(600 - 2 * Spacing.L, 160));
+        AddTile(descriptionPanel, new Color(Night.r, Night.g, Night.b, 0.88f));
+        var descriptionText = AddText(Filling(descriptionPanel, "Text", Spacing.S), "", 38f, Paper);
+        descriptionText.Wrap = true;
+        descriptionText.BestFit = true;
+        descriptionText.MinFontSize = 24f;
+        descriptionText.MaxFontSize = 38f;
         descriptionPanel.SetActive(false);
 
         var multiply = AddRoleButton(Child(card, "MultiplyCoins", new Vector2(0, -420), new Vector2(680, 110)), ThemeColorEnum.Decorative, LocalizationItemType.watch_a_video, 48f);
@@ -459,7 +465,11 @@ public static class GameScene
             watched = () => actions.SetActive(description.Owner.ActiveSelf),
         });
         var descriptionPanel = Child(card, "DescriptionPanel", new Vector2(0, -90), new Vector2(800, 130));
-        AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink).Wrap = true;
+        var descriptionText = AddText(Filling(descriptionPanel, "Text"), "", 36f, Ink);
+        descriptionText.Wrap = true;
+        descriptionText.BestFit = true;
+        descriptionText.MinFontSize = 22f;
+        descriptionText.MaxFontSize = 36f;
         descriptionPanel.SetActive(false);
         var next = AddRoleButton(Child(card, "ContinueButton", new Vector2(0, -280), new Vector2(640, 140)), ThemeColorEnum.Positive, LocalizationItemType.@continue, 60f);
         next.Owner.AddComponent<ContinueKeys>();

@@ -107,6 +107,27 @@ public class BootFlowTests
         Assert.Equal("spanish", game.Controller.CurrentLocalization!.filename);
     }
 
+    [Theory]
+    [InlineData("""{"lang_chosen": 1, "language": "russian"}""", false, "russian")] // a returning player: nothing to write
+    [InlineData("""{"lang_chosen": 1, "language": "klingon"}""", true, "english")]  // a language gone from the list is replaced
+    [InlineData(null, true, "english")]                                           // a first start stores the first language
+    public void The_start_writes_the_preferences_only_when_the_language_choice_changed_them(string? prefs, bool written, string stored)
+    {
+        var before = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        using var game = new BootHost(prepareData: data =>
+        {
+            if (prefs == null) return;
+            var file = Path.Combine(data, "prefs.json");
+            File.WriteAllText(file, prefs);
+            File.SetLastWriteTimeUtc(file, before);
+        });
+        game.Host.RunUntil(() => game.Loading != null, 10, "the loading manager");
+
+        var path = Path.Combine(game.DataFolder, "prefs.json");
+        Assert.Equal(written, prefs == null || File.GetLastWriteTimeUtc(path) != before);
+        Assert.Contains($"\"language\": \"{stored}\"", File.ReadAllText(path).Replace("\":\"", "\": \""));
+    }
+
     [Fact]
     public void Reload_is_refused_while_the_start_up_is_still_loading()
     {

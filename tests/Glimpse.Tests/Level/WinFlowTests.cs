@@ -187,6 +187,34 @@ public sealed class WinFlowTests
         Assert.True(tip.Min(c => c.Y) > button.Min(c => c.Y), "the arrow should sit over its button");
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_description_opens_clear_of_every_button_left_on_the_win_popup(bool simple, bool adsOn)
+    {
+        using var level = new LevelHost(pack => pack.Settings(s => s["simplifiedWinPopup"] = simple), SkipTheLetterHint,
+            adsOn ? new GameServices { Ads = new Glimpse.Platform.HouseAdsSdk(), Consent = new Glimpse.Platform.HouseConsentSdk() } : null).Play("animals");
+        level.Type("lion");
+        level.Host.RunFrames(5);
+        var card = simple ? GameScene.SimpleWinPopupPath + "/Card/" : GameScene.WinPopupPath + "/WinCanvas/";
+        var multiply = simple ? "Actions/DoubleCoins" : "MultiplyCoins";
+        Assert.Equal(adsOn, level.Find(card + multiply).ActiveSelf);
+
+        level.Click(level.Find(card + (simple ? "Actions/Description" : "DescriptionButton")));
+        level.Host.RunFrames(2);
+
+        var text = level.Host.Runtime.FindByPath(card + (simple ? "DescriptionPanel/Text" : "Frame/Description/Text"))!;
+        Assert.True(text.ActiveInHierarchy);
+        Assert.Equal(LevelStateController.imageDescription, text.GetComponent<Glimpse.Platform.ShapedText>()!.SourceText);
+        foreach (var other in new[] { multiply, "ContinueButton", "Answer", "Cost" })
+        {
+            var obj = level.Find(card + other);
+            if (obj.ActiveInHierarchy) Assert.False(Overlap(text.Parent!, obj), $"the description lies over {other}");
+        }
+    }
+
     // A first start would show the tutorial's letter hint while the answer is typed, and one hint
     // at a time keeps the win popup's away.
     private static void SkipTheLetterHint(string data) =>
