@@ -52,7 +52,7 @@ public sealed class RequestPacingTests
     }
 
     [Fact]
-    public void A_request_sent_ahead_is_sent_once_and_taken_once()
+    public async Task A_request_sent_ahead_is_sent_once_and_taken_once()
     {
         var ahead = new DownloadsAhead(4);
         var sent = 0;
@@ -66,7 +66,7 @@ public sealed class RequestPacingTests
         ahead.Start("https://host/a", Send);
 
         Assert.Equal(1, sent);
-        Assert.Equal([7], ahead.Take("https://host/a")!.Result.Body);
+        Assert.Equal([7], (await ahead.Take("https://host/a")!).Body);
         Assert.Null(ahead.Take("https://host/a"));
     }
 
