@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Takes the level screen's pictures of the README in the real window under Xvfb:
-# a one-row level, the hint popup and the win popup on the shipped pack; a two-row answer on a
-# copy of the pack whose first animal is a "mountain lion"; the same level in Arabic.
+# a one-row level, the hint popup and the win popup on the shipped pack; the win popup's tutorial
+# hint and the description it points at (on a data folder whose letter hint was shown before, so
+# the description's hint is the one that comes); a two-row answer on a copy of the pack whose first
+# animal is a "mountain lion"; the same level in Arabic.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 work=$(mktemp -d)
@@ -10,6 +12,10 @@ dotnet build src/Glimpse.Desktop -nologo -v quiet
 run() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build --project src/Glimpse.Desktop -- "$@"; }
 
 run --data-dir "$work/one" --play animals --script docs/screenshots/level.json
+
+mkdir -p "$work/hint"
+echo '{"language": "english", "lang_chosen": 1, "education_clear": 1}' > "$work/hint/prefs.json"
+run --data-dir "$work/hint" --play animals --script docs/screenshots/level-win-hint.json
 
 cp -r content "$work/pack"
 python3 - "$work/pack/details/localizations/english.json" <<'PY'

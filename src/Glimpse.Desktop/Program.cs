@@ -64,7 +64,9 @@ internal static class Program
         DesktopStartupTrace.Begin(Environment.GetEnvironmentVariable);
         WindowsConsole.AttachToParent();
         NativeLibraries.Install();
-        return Run(args, ResourceStore.DefaultRoot);
+        var exitCode = Run(args, ResourceStore.DefaultRoot);
+        DesktopStartupTrace.Current.Mark("Main returns");
+        return exitCode;
     }
 
     /// <summary>Runs the game with the packaged content at <paramref name="contentRoot"/>; returns the exit code.</summary>
@@ -119,7 +121,7 @@ internal static class Program
             return ExitBadArguments;
         }
 
-        AutomationScript? script = null;
+        Task<AutomationScript>? scriptReading = null;
         if (options.ScriptPath != null)
         {
             if (!File.Exists(options.ScriptPath))
@@ -127,22 +129,16 @@ internal static class Program
                 Console.Error.WriteLine($"The script '{options.ScriptPath}' does not exist.");
                 return ExitBadArguments;
             }
-            try
-            {
-                script = AutomationScript.Load(options.ScriptPath);
-            }
-            catch (ScriptFormatException ex)
-            {
-                Console.Error.WriteLine($"The script '{options.ScriptPath}' cannot be run: {ex.Message}");
-                return ExitFailure;
-            }
+            // Read on a worker: the window opens meanwhile, and the script is checked before the game starts.
+            var scriptPath = options.ScriptPath;
+            scriptReading = Task.Run(() => AutomationScript.Load(scriptPath));
         }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         try
         {
-            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, script) : RunWindow(options, dataFolder, contentRoot, packagedContent, script);
+            return options.Headless ? RunHeadless(options, dataFolder, contentRoot, scriptReading) : RunWindow(options, dataFolder, contentRoot, packagedContent, scriptReading);
         }
         finally
         {
@@ -151,8 +147,9 @@ internal static class Program
     }
 
     /// <summary>No window and no Raylib call at all: the headless host with a manual clock.</summary>
-    private static int RunHeadless(LaunchOptions options, string dataFolder, string contentRoot, AutomationScript? script)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, string contentRoot, Task<AutomationScript>? scriptReading)
     {
+        if (!TryTakeScript(options, scriptReading, out var script)) return ExitFailure;
         using var web = new HttpWebClient();
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -183,7 +180,7 @@ internal static class Program
         return result;
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, string packagedContent, AutomationScript? script)
+    private static int RunWindow(LaunchOptions options, string dataFolder, string contentRoot, string packagedContent, Task<AutomationScript>? scriptReading)
     {
         if (DisplayCheck.WhyNoWindow() is { } noWindow)
         {
@@ -215,6 +212,7 @@ internal static class Program
                 Log.Error(ex.Message);
                 return ExitFailure;
             }
+            if (!TryTakeScript(options, scriptReading, out var script)) return ExitFailure;
             share.Attach(window.Clipboard, window.CaptureNextFrame);
             var game = GlimpseGame.Start(runtime, options.Gallery, options.PlayCategory);
             runtime.Trace.Mark("first scene built");
@@ -250,11 +248,30 @@ internal static class Program
 
             runtime.Quit();
             runtime.Preferences.SaveIfChanged();
+            runtime.Trace.Mark("game quit");
             return result;
         }
         finally
         {
+            runtime.Trace.Mark("window closed");
             Log.RemoveSink(fileLog);
+        }
+    }
+
+    /// <summary>The script read on its worker; false (with the reason on the error stream) when it cannot be run.</summary>
+    private static bool TryTakeScript(LaunchOptions options, Task<AutomationScript>? reading, out AutomationScript? script)
+    {
+        script = null;
+        if (reading == null) return true;
+        try
+        {
+            script = reading.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (ScriptFormatException ex)
+        {
+            Console.Error.WriteLine($"The script '{options.ScriptPath}' cannot be run: {ex.Message}");
+            return false;
         }
     }
 

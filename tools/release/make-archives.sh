@@ -2,23 +2,26 @@
 # Builds the player archives: a self-contained game per target (no .NET needed on the player's
 # machine) with the content pack, the licence notices and a short read-me.
 #
-#   tools/release/make-archives.sh [--out DIR] [--no-ready-to-run] [RID...]
+#   tools/release/make-archives.sh [--out DIR] [--no-ready-to-run] [--no-trim] [RID...]
 #
 # RIDs: linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64 (default: all five). Archives go to
 # artifacts/release/ (or DIR): glimpse-<version>-<rid>.tar.gz for Linux and macOS (the .app bundle
 # inside), .zip for Windows. Needs the .NET SDK, git, tar, zip and python3; the runtime packs and the
-# ReadyToRun compiler come from NuGet like any package.
+# ReadyToRun compiler come from NuGet like any package. The game is trimmed (the desktop project
+# says so); --no-trim keeps every assembly whole, to tell a trimming fault from any other.
 set -euo pipefail
 
 repo=$(cd "$(dirname "$0")/../.." && pwd)
 here=$repo/tools/release
 out=$repo/artifacts/release
 ready_to_run=true
+trim=true
 rids=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
     --no-ready-to-run) ready_to_run=false; shift ;;
+    --no-trim) trim=false; shift ;;
     linux-x64|linux-arm64|win-x64|osx-x64|osx-arm64) rids+=("$1"); shift ;;
     *) echo "Unknown argument '$1'. Targets: linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64" >&2; exit 2 ;;
   esac
@@ -43,9 +46,9 @@ for rid in "${rids[@]}"; do
   stage=$out/stage/$rid
   rm -rf "$stage"
   mkdir -p "$stage"
-  echo "== $name (ReadyToRun: $ready_to_run)"
+  echo "== $name (ReadyToRun: $ready_to_run, trimmed: $trim)"
   dotnet publish "$project" -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=$ready_to_run -o "$stage/publish" -nologo -v quiet
+    -p:PublishReadyToRun=$ready_to_run -p:PublishTrimmed=$trim -o "$stage/publish" -nologo -v quiet
   runtime_version=$(sed -n 's/.*"version": *"\([^"]*\)".*/\1/p' "$stage/publish/Glimpse.Desktop.runtimeconfig.json" | head -n 1)
 
   case "$rid" in

@@ -63,7 +63,8 @@ public static class TreeDump
             all[described.GetType().Name] = state;
             node["state"] = all;
         }
-        into.Add(node);
+        // As a node, not a value to serialize: the generic Add would reach for reflection.
+        into.Add((JsonNode)node);
         if (!obj.ActiveInHierarchy) return;
         foreach (var child in obj.Children.ToArray()) Add(child, visible, into);
     }

@@ -40,6 +40,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     private readonly DrawListRenderer _renderer;
     private RaylibAudioBackend? _audio;
     private WindowPlacement? _windowed;
+    private WindowPlacement? _remembered;
     private bool _focused;
     private int _appliedFrameRate;
     private string? _pendingScreenshot;
@@ -77,9 +78,15 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     public void Open(Func<GlyphAtlas?> atlasWhenBuilt)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a worker while the window opens: each waits on the system, not on the other.
+        var audio = Task.Run(() => new RaylibAudioBackend());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 960, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            audio.GetAwaiter().GetResult().Dispose();
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(_runtime.Resources.Root);
@@ -101,7 +108,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _renderer.LoadAtlas(atlas);
         _runtime.FontMetrics = new AtlasFontMetrics(atlas);
         _runtime.Trace.Mark("font atlas uploaded");
-        _audio = new RaylibAudioBackend();
+        _audio = audio.GetAwaiter().GetResult();
         _runtime.Audio = _audio;
         _runtime.Trace.Mark("audio ready");
         ApplyFrameRate();
@@ -208,6 +215,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     {
         var monitors = Monitors();
         var saved = _placementStore.Load();
+        _remembered = saved;
         var savedMonitor = saved?.TitleBarMonitor(monitors);
         WindowPlacement placement;
         if (saved != null && savedMonitor is { } onMonitor && !saved.IsLargerThan(onMonitor))
@@ -264,7 +272,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     public void Dispose()
     {
         if (!_open) return;
-        if (_windowed != null) _placementStore.Save(_windowed with { Fullscreen = IsFullscreen() });
+        // Written only when it moved: the write waits for the disk, and most closes change nothing.
+        if (_windowed != null && _windowed with { Fullscreen = IsFullscreen() } is var placement && placement != _remembered)
+            _placementStore.Save(placement);
         _audio?.Dispose();
         _renderer.Dispose();
         _textures.Dispose();

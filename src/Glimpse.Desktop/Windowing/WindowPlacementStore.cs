@@ -16,8 +16,6 @@ public sealed class WindowPlacementStore
     public const string FileName = "window.json";
     public const string CorruptSuffix = ".corrupt";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     // Set when the file could not be read or moved aside: saving over it would lose it.
     private bool _keepExistingFile;
 
@@ -43,7 +41,7 @@ public sealed class WindowPlacementStore
 
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(json, JsonOptions) ?? throw new JsonException("the file holds no placement");
+            var placement = JsonSerializer.Deserialize(json, WindowPlacementJsonContext.Default.WindowPlacement) ?? throw new JsonException("the file holds no placement");
             if (placement.Width < WindowPlacement.MinimumSide || placement.Height < WindowPlacement.MinimumSide)
                 throw new JsonException($"{placement.Width} × {placement.Height} is too small to be a window");
             return placement;
@@ -65,7 +63,7 @@ public sealed class WindowPlacementStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // A fresh name, created exclusively: a link planted in the data folder is never written through.
-            TemporaryFiles.WriteReplacing(FilePath, JsonSerializer.SerializeToUtf8Bytes(placement, JsonOptions));
+            TemporaryFiles.WriteReplacing(FilePath, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJsonContext.Default.WindowPlacement));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

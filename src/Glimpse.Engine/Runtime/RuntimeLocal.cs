@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Glimpse.Engine.Runtime;
@@ -7,7 +8,9 @@ namespace Glimpse.Engine.Runtime;
 /// in one process (tests side by side) never see each other's, and a runtime that goes takes its
 /// values with it.
 /// </summary>
-public sealed class RuntimeLocal<T> where T : class
+// The weak table asks to keep a parameterless constructor (its own GetOrCreateValue makes values
+// with one); values here always come from the caller, but the annotation keeps the trimmer honest.
+public sealed class RuntimeLocal<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> where T : class
 {
     private readonly ConditionalWeakTable<GameRuntime, T> _values = new();
 

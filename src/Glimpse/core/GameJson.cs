@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -13,7 +12,8 @@ namespace Glimpse.Core;
 /// whitespace, comments and trailing commas, ignore unknown keys, and leave missing keys at the
 /// record's own value (zero, false or absent for the value records). Absent arrays and lists are
 /// written as empty ones, so every key of a record is always present. Records implementing
-/// <see cref="ISerializationHooks"/> get their hooks around every write and read.
+/// <see cref="ISerializationHooks"/> get their hooks around every write and read. The readers and
+/// writers themselves are made at compile time (<see cref="GameJsonContext"/>).
 /// </summary>
 public static class GameJson
 {
@@ -24,11 +24,23 @@ public static class GameJson
     public static JsonSerializerOptions Indented { get; } = Create(indented: true);
 
     public static string Serialize<T>(T value, bool indented = false) =>
-        JsonSerializer.Serialize(value, indented ? Indented : Options);
+        JsonSerializer.Serialize(value, TypeInfo<T>(indented ? Indented : Options));
 
     /// <summary>Reads one record; throws <see cref="JsonException"/> on malformed text.</summary>
     public static T Deserialize<T>(string json) =>
-        JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException($"Expected a {typeof(T).Name} record, found null.");
+        JsonSerializer.Deserialize(json, TypeInfo<T>(Options)) ?? throw new JsonException($"Expected a {typeof(T).Name} record, found null.");
+
+    private static JsonTypeInfo<T> TypeInfo<T>(JsonSerializerOptions options)
+    {
+        try
+        {
+            return (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
+        }
+        catch (NotSupportedException ex)
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} is not one of the game's JSON records: list it in {nameof(GameJsonContext)}.", ex);
+        }
+    }
 
     private static JsonSerializerOptions Create(bool indented)
     {
@@ -42,48 +54,39 @@ public static class GameJson
             ReadCommentHandling = JsonCommentHandling.Skip,
             // Texts stay readable in the file (é, Arabic) instead of \u escapes.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsInDeclarationOrder, Hooks } },
+            TypeInfoResolver = GameJsonContext.Default.WithAddedModifier(FieldsOnly).WithAddedModifier(Hooks),
         };
         options.Converters.Add(new CharArrayConverter());
         options.MakeReadOnly();
         return options;
     }
 
-    private static void FieldsInDeclarationOrder(JsonTypeInfo typeInfo)
+    // The generated metadata lists members in declaration order already; C# properties are only
+    // views onto the fields and stay out of the files unless marked [JsonInclude].
+    private static void FieldsOnly(JsonTypeInfo typeInfo)
     {
         if (typeInfo.Kind != JsonTypeInfoKind.Object) return;
 
         for (var i = typeInfo.Properties.Count - 1; i >= 0; i--)
         {
             var property = typeInfo.Properties[i];
-            if (property.AttributeProvider is PropertyInfo info && info.GetCustomAttribute<JsonIncludeAttribute>() == null)
+            if (property.AttributeProvider is PropertyInfo info && !info.IsDefined(typeof(JsonIncludeAttribute), inherit: false))
                 typeInfo.Properties.RemoveAt(i);
         }
 
         foreach (var property in typeInfo.Properties)
-        {
-            if (property.AttributeProvider is FieldInfo field)
-                property.Order = field.MetadataToken;
             WriteAbsentCollectionsAsEmpty(property);
-        }
     }
 
     private static void WriteAbsentCollectionsAsEmpty(JsonPropertyInfo property)
     {
         var type = property.PropertyType;
-        Func<object>? makeEmpty = null;
-        if (type.IsArray)
-        {
-            var elementType = type.GetElementType()!;
-            makeEmpty = () => Array.CreateInstance(elementType, 0);
-        }
-        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            makeEmpty = () => (IList)Activator.CreateInstance(type)!;
-        }
+        var isCollection = type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
+        if (!isCollection || property.Get is not { } get) return;
 
-        if (makeEmpty == null || property.Get is not { } get) return;
-        property.Get = owner => get(owner) ?? makeEmpty();
+        // The empty value is only written, never kept in the record, so one per field serves every write.
+        object? empty = null;
+        property.Get = owner => get(owner) ?? (empty ??= JsonSerializer.Deserialize("[]", property.Options.GetTypeInfo(type))!);
     }
 
     private static void Hooks(JsonTypeInfo typeInfo)

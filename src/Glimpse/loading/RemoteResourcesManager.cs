@@ -53,8 +53,14 @@ public sealed class RemoteResourcesManager : ResourcesManager
 
     private const string DetailsFolder = downloads + "/" + platformName;
 
+    /// <summary>Pictures asked of the host at once, at most: a few side by side, never a whole list.</summary>
+    public const int PictureRequestsAtOnce = 4;
+
     private readonly IDataFiles _files;
     private readonly IWebClient _web;
+    // Picture requests go through here; the data archives, one at a time at the start, do not.
+    private readonly LimitedWebClient _pictureWeb;
+    private readonly DownloadsAhead _ahead = new(2 * PictureRequestsAtOnce);
     private readonly IClock _clock;
     private readonly string? _hostProblem;
 
@@ -63,6 +69,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
         _files = files ?? throw new ArgumentNullException(nameof(files));
         _web = web ?? throw new ArgumentNullException(nameof(web));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _pictureWeb = new LimitedWebClient(_web, PictureRequestsAtOnce);
         if (!ContentHost.IsUsable(httpStorageUrl, out var reason))
         {
             _hostProblem = reason;
@@ -246,6 +253,9 @@ public sealed class RemoteResourcesManager : ResourcesManager
                 saved = fetch.Succeeded;
                 if (!saved) break;
             }
+            // A request sent ahead for a name this load did not need (saved meanwhile, or after the
+            // one that failed) is dropped, unread: nothing of it is saved or logged.
+            foreach (var name in resource.names) _ahead.Drop(PictureAddress(resource, name));
             // Every name first, one load after: each load appends all of the names again.
             if (saved) LoadSync<T, TObject>(ref resource);
         }
@@ -283,10 +293,29 @@ public sealed class RemoteResourcesManager : ResourcesManager
         public byte[]? Body;
     }
 
-    /// <summary>GET with a fresh "?v="; the log names the address without it.</summary>
-    private IEnumerator Download(string address, Fetch fetch)
+    /// <summary>
+    /// Starts fetching the descriptor's pictures that are neither in memory nor on this machine,
+    /// with the other pictures asked ahead (a few at a time), and keeps the answers unread: the load
+    /// that asks for them later takes them, checks them, saves them and logs them in its turn,
+    /// exactly as if it had sent the requests itself. An answer no load takes is dropped unsaved.
+    /// </summary>
+    protected override void FetchAhead<T, TObject>(T resource)
     {
-        var request = _web.GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
+        if (_hostProblem != null || !IsContent(resource) || UnsafeName(resource) != null) return;
+        foreach (var name in resource.names)
+        {
+            var file = PictureFile(resource, name);
+            if (cachedSpritesByFilename.ContainsKey(_files.FullPath(file)) || _files.Exists(file)) continue;
+            var address = PictureAddress(resource, name);
+            _ahead.Start(address, cancel => _pictureWeb.GetAsync(ContentHost.Fresh(address, _clock.UtcNow), cancel));
+        }
+    }
+
+    /// <summary>GET with a fresh "?v=" (or the answer to one sent ahead); the log names the address without it.</summary>
+    private IEnumerator Download(string address, Fetch fetch, bool picture = false)
+    {
+        var request = (picture ? _ahead.Take(address) : null)
+                      ?? (picture ? _pictureWeb : _web).GetAsync(ContentHost.Fresh(address, _clock.UtcNow));
         yield return request;
         var response = Answer(request);
         if (Problem(response) is { } problem)
@@ -326,9 +355,9 @@ public sealed class RemoteResourcesManager : ResourcesManager
     private IEnumerator FetchPicture<T>(Resource<T> resource, string name, Fetch outcome) where T : class
     {
         var file = PictureFile(resource, name);
-        var address = ContentLayout.HostAddress(remoteContentUrl, [.. resource.path, FileName(resource, name)]);
+        var address = PictureAddress(resource, name);
         var download = new Fetch();
-        yield return Download(address, download);
+        yield return Download(address, download, picture: true);
         if (download.Body is not { } body) yield break;
 
         // Off the main thread: decoded before anything is saved (a page of HTML or a body cut short
@@ -417,6 +446,9 @@ public sealed class RemoteResourcesManager : ResourcesManager
     private static string FileName<T>(Resource<T> resource, string name) where T : class =>
         string.IsNullOrEmpty(resource.extension) ? name : name + "." + resource.extension;
 
+    private string PictureAddress<T>(Resource<T> resource, string name) where T : class =>
+        ContentLayout.HostAddress(remoteContentUrl, [.. resource.path, FileName(resource, name)]);
+
     private static string PictureFile<T>(Resource<T> resource, string name) where T : class =>
         downloads + "/" + string.Join('/', resource.path) + "/" + FileName(resource, name);
 
@@ -453,6 +485,7 @@ public sealed class RemoteResourcesManager : ResourcesManager
     /// <summary>Closes every opened archive (a reload makes a new manager).</summary>
     public override void Unload()
     {
+        _ahead.Clear();
         foreach (var archive in cachedBundlesByPath.Values) archive.Dispose();
         cachedBundlesByPath.Clear();
         cachedSpritesByFilename.Clear();

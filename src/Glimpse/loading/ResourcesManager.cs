@@ -28,6 +28,20 @@ public abstract class ResourcesManager
     /// </summary>
     public virtual bool ReadsPicturesAhead => false;
 
+    /// <summary>
+    /// Tells the manager that <paramref name="resObj"/>'s pictures are asked for soon, so that it may
+    /// start fetching them now. Nothing is delivered, saved or logged before that later request.
+    /// </summary>
+    public void FetchAhead<T, TObject>(IResource resObj) where T : Resource<TObject>, IResourceWithObject, new() where TObject : class
+    {
+        var resource = new T();
+        resource.SetResourceObject(resObj);
+        FetchAhead<T, TObject>(resource);
+    }
+
+    /// <summary>Starts fetching a descriptor's missing pictures ahead of its load; the packaged manager has nothing to fetch.</summary>
+    protected virtual void FetchAhead<T, TObject>(T resource) where T : Resource<TObject> where TObject : class { }
+
     public T Get<T, TObject>() where T : Resource<TObject>, new() where TObject : class
     {
         var resource = new T();

@@ -105,9 +105,14 @@ public sealed class Gallery : Component, IScrollHandler, IBeginDragHandler, IDra
         var complete = true;
         if (controller?.ResourcesManager is { } resources)
         {
-            foreach (var level in category.LVLs)
+            var pictured = category.LVLs.Where(level => !level.noImage).ToList();
+            for (var i = 0; i < pictured.Count; i++)
             {
-                if (level.noImage) continue;
+                var level = pictured[i];
+                // From a web host the next levels' pictures are fetched side by side with this one's;
+                // they are still taken (and a missing one found) in order.
+                foreach (var next in pictured.Skip(i + 1).Take(RemoteResourcesManager.PictureRequestsAtOnce - 1))
+                    resources.FetchAhead<LevelImagesResource, Sprite>(next);
                 var load = resources.GetAsync<LevelImagesResource, Sprite>(level, trySync: true);
                 yield return load.Coroutine;
                 var pictures = load.result?.payload;

@@ -86,6 +86,20 @@ public class GameJsonTests
     }
 
     [Fact]
+    public void A_type_the_game_never_listed_as_a_record_fails_naming_itself_instead_of_writing_nothing()
+    {
+        var write = Assert.Throws<InvalidOperationException>(() => GameJson.Serialize(new UnlistedRecord { coins = 3 }));
+        var read = Assert.Throws<InvalidOperationException>(() => GameJson.Deserialize<UnlistedRecord>("""{"coins":3}"""));
+
+        Assert.All(new[] { write, read }, error => Assert.Contains(nameof(UnlistedRecord), error.Message));
+    }
+
+    private sealed class UnlistedRecord
+    {
+        public int coins;
+    }
+
+    [Fact]
     public void A_text_table_round_trips_with_its_content_and_mends_subcategories_after_reading()
     {
         var table = new LocalizationData

@@ -50,6 +50,23 @@ public class PopupCatalogueTests
     }
 
     [Theory]
+    [InlineData("english", false)]
+    [InlineData("arabic", true)]
+    public void The_frames_title_bar_turns_round_right_to_left_back_at_the_right_and_close_at_the_left(string language, bool rightToLeft)
+    {
+        using var game = new MenuGame(prefs: $$"""{"language": "{{language}}", "lang_chosen": 1}""").Started();
+        Open<SettingsPopup>(game, ThemeColorEnum.Primary);
+        game.Popup.OpenNextPage<LanguagesPopup>();
+        game.Boot.Host.RunFrames(3);
+
+        var frame = game.Popup.container!;
+        Assert.True(frame.backButton!.Owner.ActiveInHierarchy);
+        Assert.Equal(rightToLeft, frame.backButton.Owner.Transform.AnchoredPosition.X > 0);
+        Assert.Equal(rightToLeft, frame.closeButton!.Owner.Transform.AnchoredPosition.X < 0);
+        Assert.Equal(rightToLeft ? -1f : 1f, frame.backButton.Owner.Find("Icon")!.Transform.LocalScale.X);
+    }
+
+    [Theory]
     [InlineData("Later", 0, false)]
     [InlineData("Never", 1, false)]
     [InlineData("Rate", 1, true)]

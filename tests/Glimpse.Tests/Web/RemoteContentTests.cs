@@ -236,6 +236,38 @@ public sealed class RemoteContentTests
         Assert.Equal(0, remote.Host.Gets("/Downloads/content/animals/2_4.png"));
     }
 
+    [Fact]
+    public async Task Pictures_fetched_ahead_are_asked_once_and_are_saved_or_logged_only_when_their_load_takes_them()
+    {
+        const string second = "/Downloads/content/animals/2.png";
+        const string third = "/Downloads/content/animals/3.png";
+        await using var remote = await RemoteGame.StartAsync(Animals());
+        using var start = remote.StartGame();
+        Assert.True(start.RunLoading());
+        remote.Host.Break(third, HostFault.NotFound);
+        var levels = start.Controller.Categories![0].Levels!;
+        var saved = remote.CachedFiles();
+
+        start.Resources.FetchAhead<LevelImagesResource, Sprite>(levels[1]);
+        start.Resources.FetchAhead<LevelImagesResource, Sprite>(levels[2]);
+        start.Host.RunUntil(() => remote.Host.Gets(second) == 1 && remote.Host.Gets(third) == 1, 300, "the requests sent ahead");
+        start.Host.RunFrames(10);
+        Assert.Equal(saved, remote.CachedFiles());
+        Assert.DoesNotContain(start.Errors, error => error.StartsWith("HTTP error: ", StringComparison.Ordinal));
+
+        var fetched = start.Resources.GetAsync<LevelImagesResource, Sprite>(levels[1], trySync: false);
+        start.Host.RunUntil(() => fetched.state == ProcessingState.complete, 120, "level 2's picture");
+        var failed = start.Resources.GetAsync<LevelImagesResource, Sprite>(levels[2], trySync: false);
+        start.Host.RunUntil(() => failed.state == ProcessingState.complete, 120, "level 3's picture");
+
+        Assert.Equal("2", Assert.Single(fetched.result!.payload)!.Name);
+        Assert.Null(failed.result);
+        Assert.Equal((1, 1), (remote.Host.Gets(second), remote.Host.Gets(third)));
+        Assert.Equal([.. saved.Append("content/animals/2.png").Order(StringComparer.Ordinal)], remote.CachedFiles());
+        var line = Assert.Single(start.Errors, error => error.StartsWith("HTTP error: ", StringComparison.Ordinal));
+        Assert.StartsWith($"HTTP error: {remote.Host.Address}{third} (HTTP 404)", line);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 2)]

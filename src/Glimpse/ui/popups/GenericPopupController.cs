@@ -226,11 +226,21 @@ public sealed class GenericPopupController : Component
     private void UpdateBackButton()
     {
         if (container?.backButton is not { } back) return;
+        OrientTitleBar(container, Widgets.IsRightToLeftLanguage());
         var show = pages.Count > 1;
         back.Owner.SetActive(show);
         if (!show) return;
         back.OnClick.RemoveAllListeners();
         back.OnClick.AddListener(OpenPreviousPage);
+    }
+
+    // Right to left the title bar turns round, as the screens' headers do: back at the right edge
+    // with its arrow turned, close at the left.
+    private static void OrientTitleBar(GenericPopupContainer frame, bool rightToLeft)
+    {
+        Widgets.OrientHeader(frame.backButton, null, rightToLeft);
+        if (frame.closeButton?.Owner.Transform is { } close)
+            close.AnchoredPosition = close.AnchoredPosition with { X = MathF.Abs(close.AnchoredPosition.X) * (rightToLeft ? -1f : 1f) };
     }
 
     private static Action<IGenericPopup>? Erase<T>(Action<T>? configure) where T : IGenericPopup =>
