@@ -158,6 +158,26 @@ public sealed class WinFlowTests
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]
+    public void A_key_pressed_as_the_win_popup_appears_leaves_it_up_for_the_player_to_see(Key key)
+    {
+        using var level = new LevelHost().Play("animals");
+        level.Type("lion");
+        level.Press(key);
+        level.Host.RunFrames(3);
+
+        Assert.True(level.Find(GameScene.WinPopupPath).ActiveSelf);
+        Assert.False(level.Find(GameScene.MenuPopupPath).ActiveSelf);
+        Assert.Equal(1, LevelStateController.currentLevel.index);
+
+        level.Press(key);
+        level.Host.RunFrames(3);
+        level.WaitForInput();
+        Assert.Equal(2, LevelStateController.currentLevel.index);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
     public void A_key_pressed_while_the_description_hint_shows_dismisses_the_hint_and_the_next_one_continues(Key key)
     {
         using var level = new LevelHost(prepareData: SkipTheLetterHint).Play("animals");

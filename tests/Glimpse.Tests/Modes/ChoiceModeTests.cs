@@ -188,6 +188,22 @@ public class ChoiceModeTests
     }
 
     [Fact]
+    public void The_back_key_while_a_chosen_answer_is_being_shown_opens_no_menu_and_the_win_popup_comes_alone()
+    {
+        using var level = Open();
+        WaitForOptions(level);
+        Pick(level, RightIndex(level));
+        level.Host.AdvanceSeconds(0.5);
+        level.Host.PressKey(Engine.Input.Key.Escape);
+        level.Host.RunFrames(2);
+        Assert.False(level.Boot.Find(UI.GameScene.MenuPopupPath)!.ActiveSelf);
+
+        Finish(level);
+        level.Host.RunFrames(3);
+        Assert.False(level.Boot.Find(UI.GameScene.MenuPopupPath)!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_placed_bet_survives_leaving_without_being_charged_again_and_a_lost_bet_pays_nothing()
     {
         using var level = Open(Bets(deduct: true), coins: 500);
