@@ -452,6 +452,8 @@ public static class GameScene
             mainTransform = root,
             wincanvas = frameImage,
             noImageBack = noImageBack,
+            // A lost level rains: the cloud it falls from takes the trophy's place.
+            loseman = MenuIcons.Get(MenuIcons.Cloud),
             noImageMark = mark,
             noImageText = riddle,
             fireworksCanvas = fireworks,
