@@ -367,6 +367,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
         if (isReady) return;
         isReady = true;
         Runtime.PaceFrames = true;
+        PackagedReadAhead.Of(Runtime)?.Forget();
         Trace("loading ready");
         if (loadingScreen != null) StartTask(CloseLoadingScreen(loadingScreen));
     }
@@ -404,6 +405,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
     {
         IsError = true;
         Runtime.PaceFrames = true;
+        PackagedReadAhead.Of(Runtime)?.Forget();
         var controller = Controller;
         // A pack without texts for the step still tells the player something went wrong.
         var message = string.IsNullOrEmpty(step.ErrorMessage) ? Settings.getUnknownErrorMessage(Language) : step.ErrorMessage;

@@ -28,8 +28,13 @@ public sealed class PackagedReadAhead
     /// <summary>The read-ahead of <paramref name="runtime"/>, when its host started one.</summary>
     public static PackagedReadAhead? Of(GameRuntime runtime) => Instances.Get(runtime);
 
-    /// <summary>Paths read ahead and not taken yet.</summary>
+    /// <summary>Paths read ahead and not taken (nor forgotten) yet.</summary>
     public IReadOnlyCollection<string> Untaken => [.. _records.Keys];
+
+    /// <summary>Paths the loading took from here, in the order it took them.</summary>
+    public IReadOnlyList<string> Taken => _taken;
+
+    private readonly List<string> _taken = [];
 
     /// <summary>True once every read has finished and no more will start.</summary>
     public bool IsSettled => _planned.IsCompleted && _records.Values.All(r => r.IsCompleted);
@@ -67,12 +72,19 @@ public sealed class PackagedReadAhead
     {
         if (_records.TryRemove(path, out var found) && found.Status != TaskStatus.Canceled)
         {
+            _taken.Add(path);
             reading = found;
             return true;
         }
         reading = Task.FromResult<object?>(null);
         return false;
     }
+
+    /// <summary>
+    /// Lets go of what the start did not take (the loading calls it once ready or stopped): a later
+    /// load, after a reload or a change of language, reads the files as they are then.
+    /// </summary>
+    public void Forget() => _records.Clear();
 
     private Task<object?> Read<T>(string path) where T : class =>
         _records.GetOrAdd(path, p => Task.Run(() => Parse<T>(p)));

@@ -222,6 +222,15 @@ public static class GameScene
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
         counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        // What a purchase cost floats up from under the pill.
+        var badge = Child(obj, "CoinsChange", new Vector2(34, -size.Y / 2f - 44f), new Vector2(170, 68));
+        badge.AddComponent<CanvasGroup>();
+        // Over the picture, whose card comes later in the screen's order.
+        badge.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 1 });
+        Look.Slice(AddImage(badge, new Color(0.12f, 0.1f, 0.22f, 0.92f)), Look.Pill).RaycastTarget = false;
+        var change = AddText(Filling(badge, "Text"), "", 48f, Paper);
+        change.RaycastTarget = false;
+        obj.AddComponent(new CoinsChangeFloat { badge = badge, label = change, counter = counterObject });
         AddPressAnimation(obj);
         return (button, count);
     }
@@ -380,9 +389,16 @@ public static class GameScene
         var frameImage = AddTile(frame, new Color(0.93f, 0.93f, 0.96f));
         var picture = Filling(frame, "Image", 20f).AddComponent<Image>();
         picture.PreserveAspect = true;
+        // A level without a picture shows its riddle again here, so the answer below reads as the
+        // solution of something; the mark stays for one without a text.
         var noImageBack = Filling(frame, "NoImageBack");
         AddTile(noImageBack, Gold, ThemeColorEnum.Secondary);
-        AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        var mark = AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        var riddle = AddText(Filling(noImageBack, "Riddle", Spacing.L), "", 56f, Ink);
+        riddle.Wrap = true;
+        riddle.BestFit = true;
+        riddle.MinFontSize = 28f;
+        riddle.MaxFontSize = 56f;
         noImageBack.SetActive(false);
 
         var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
@@ -435,6 +451,8 @@ public static class GameScene
             mainTransform = root,
             wincanvas = frameImage,
             noImageBack = noImageBack,
+            noImageMark = mark,
+            noImageText = riddle,
             fireworksCanvas = fireworks,
         });
         return root;

@@ -183,4 +183,29 @@ public sealed class HintTests
         level.OpenHints();
         Assert.Contains("Nature / Animals", level.Game.VisibleTexts());
     }
+
+    [Fact]
+    public void A_bought_hint_floats_its_price_by_the_coin_counter_for_a_moment_and_a_won_level_leaves_the_counting_to_the_win_popup()
+    {
+        using var level = new LevelHost(pack => pack.Answers("animals", "english", "cat")).Play("animals");
+        // The top bar's counter, and the simple layout's that a banner puts in its place.
+        var floats = new[] { GameScene.CoinsButtonPath, "Canvas/Main/CoinsActions/CoinsAction" }
+            .Select(path => level.Find(path)).Where(pill => pill.ActiveInHierarchy)
+            .Select(pill => pill.GetComponent<CoinsChangeFloat>()!).ToList();
+        Assert.NotEmpty(floats);
+        Assert.All(floats, f => Assert.Equal("", f.Showing));
+
+        level.Click(level.OpenHints().buttons[0]!.Owner);
+        level.Host.RunFrames(2);
+
+        Assert.All(floats, f => Assert.Equal("-170", f.Showing));
+        Assert.Contains("-170", level.Game.VisibleTexts());
+        level.Host.AdvanceSeconds(CoinsChangeFloat.Seconds + 0.1);
+        Assert.All(floats, f => Assert.Equal("", f.Showing));
+        Assert.DoesNotContain("-170", level.Game.VisibleTexts());
+
+        level.Type("at");
+        level.Host.RunFrames(5);
+        Assert.All(floats, f => Assert.Equal("", f.Showing));
+    }
 }

@@ -116,6 +116,27 @@ public sealed class LetterBoardTests
     }
 
     [Fact]
+    public void The_hints_tutorial_waits_for_another_hint_to_go_and_then_comes_while_the_wrong_answer_stays_untouched()
+    {
+        using var level = new LevelHost(pack => pack.Settings(s => s["enableEducation"] = true)).Play("animals");
+        level.Host.AdvanceSeconds(3);
+        // Another hint is on screen: the answer check's request for the hints tutorial is refused for now.
+        Glimpse.Play.Tutorial.Education.showing = true;
+        level.Type("LIO" + WrongLetter(level));
+        level.Host.AdvanceSeconds(4);
+        Assert.Equal(0, level.Host.Runtime.Preferences.GetInt("education_hints"));
+
+        // The other hint goes; its cool-down passes; the fields have not changed since the check found them wrong.
+        Glimpse.Play.Tutorial.Education.StartTimer();
+        level.Host.AdvanceSeconds(1.5);
+        Assert.Equal(0, level.Host.Runtime.Preferences.GetInt("education_hints"));
+        level.Host.AdvanceSeconds(2.5);
+
+        Assert.Equal(1, level.Host.Runtime.Preferences.GetInt("education_hints"));
+        Assert.NotNull(level.Host.Runtime.FindComponent<Glimpse.Play.Tutorial.EducationPopup>());
+    }
+
+    [Fact]
     public void A_tile_tapped_while_every_field_is_full_stays_on_the_board()
     {
         using var level = new LevelHost().Play("animals");

@@ -24,7 +24,7 @@ public class PackagedReadAheadTests
         game.RunUntilReady();
 
         Assert.Equal(language, game.Controller.CurrentLocalization!.filename);
-        Assert.Empty(game.ReadAhead!.Untaken);
+        Assert.Equal(["details/settings/Loading", "details/settings/Game", $"details/localizations/{language}"], game.ReadAhead!.Taken);
         Assert.True(game.Controller.IsSettingsReady);
         Assert.NotEmpty(game.Controller.Categories!);
     }
@@ -60,6 +60,7 @@ public class PackagedReadAheadTests
 
         game.Host.RunFrames(3);
 
-        Assert.Empty(game.ReadAhead!.Untaken);
+        Assert.Equal(["details/settings/Loading"], game.ReadAhead!.Taken);
+        Assert.Empty(game.ReadAhead.Untaken);
     }
 }
