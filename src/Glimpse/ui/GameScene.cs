@@ -326,16 +326,18 @@ public static class GameScene
         var keys = new[] { LocalizationItemType.reveal_one_letter, LocalizationItemType.remove_excess, LocalizationItemType.get_answer };
         var roles = new[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
         var buttons = new Button?[3];
+        // The caption starts at the reading side and the price sits at the far end: right to left, mirrored.
+        var end = IsRightToLeftLanguage() ? -1f : 1f;
         for (var i = 0; i < 3; i++)
         {
             var obj = Child(buttonsObject, "Hint" + i, new Vector2(0, 190 - i * 190), new Vector2(820, 160));
             var button = AddRoleButton(obj, roles[i], "", 50f);
             var label = obj.Find("Text")!;
             label.Transform.SizeDelta = new Vector2(-300, -16);
-            label.Transform.AnchoredPosition = new Vector2(-130, 0);
-            label.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+            label.Transform.AnchoredPosition = new Vector2(-130 * end, 0);
+            label.GetComponent<Text>()!.Alignment = end > 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
             label.AddComponent(new LocalizedText { key = keys[i] });
-            var priceTag = Child(obj, "Image", new Vector2(290, Spacing.ButtonLip / 2f), new Vector2(210, 104));
+            var priceTag = Child(obj, "Image", new Vector2(290 * end, Spacing.ButtonLip / 2f), new Vector2(210, 104));
             Look.Slice(AddImage(priceTag, new Color(0.08f, 0.06f, 0.18f, 0.3f)), Look.Pill).RaycastTarget = false;
             CoinIcon(priceTag, new Vector2(-62, 0), 64f);
             AddText(Child(priceTag, "cost", new Vector2(30, 0), new Vector2(130, 96)), "", 52f, Paper);

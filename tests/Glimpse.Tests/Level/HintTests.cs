@@ -176,6 +176,19 @@ public sealed class HintTests
     public void The_category_path_falls_back_to_the_folder_names_when_the_parents_have_no_display_names() =>
         Assert.Equal("nature / Animals", HintPopup.CategoryPath(new Category { localizedName = "Animals", parents = ["nature"] }));
 
+    [Theory]
+    [InlineData("english", false)]
+    [InlineData("arabic", true)]
+    public void The_hint_buttons_start_their_caption_at_the_reading_side_with_the_price_at_the_far_end(string language, bool rightToLeft)
+    {
+        using var level = new LevelHost(prepareData: data => File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""{"language": "{{language}}", "lang_chosen": 1}""")).Play("animals");
+        var button = level.OpenHints().buttons[0]!.Owner;
+        var caption = button.Find("Text")!;
+        Assert.Equal(rightToLeft, caption.Transform.AnchoredPosition.X > 0);
+        Assert.Equal(rightToLeft ? Engine.UI.TextAnchor.MiddleRight : Engine.UI.TextAnchor.MiddleLeft, caption.GetComponent<Engine.UI.Text>()!.Alignment);
+        Assert.Equal(rightToLeft, button.Find("Image")!.Transform.AnchoredPosition.X < 0);
+    }
+
     [Fact]
     public void The_hint_popup_shows_the_subcategory_and_the_category_of_the_level()
     {
