@@ -19,10 +19,16 @@ public sealed class ContinueKeys : Component
 {
     private BackKeyGate _enter;
     private BackKeyGate _back;
+    private bool _justShown;
+
+    // A key already down as the popup comes up was meant for the level (the last letter typed, an
+    // impatient Escape): it must not skip a popup the player has not seen yet.
+    protected override void OnEnable() => _justShown = true;
 
     public override void Update()
     {
-        var covered = GameController.Instance?.popup?.IsShowing == true || ZoomImage.IsOpenOrJustClosed(Runtime) || TutorialHintTakesKeys();
+        var covered = _justShown || GameController.Instance?.popup?.IsShowing == true || ZoomImage.IsOpenOrJustClosed(Runtime) || TutorialHintTakesKeys();
+        _justShown = false;
         var enter = _enter.Pressed(Runtime, covered, Key.Enter);
         var back = _back.Pressed(Runtime, covered);
         if (!enter && !back) return;

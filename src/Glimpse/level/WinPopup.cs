@@ -36,6 +36,9 @@ public sealed class WinPopup : Component
     public SceneObject? mainTransform;
     public Image? wincanvas;
     public SceneObject? noImageBack;
+    /// <summary>On the backdrop of a level without a picture: the mark, or the level's riddle when it has one.</summary>
+    public Text? noImageMark;
+    public Text? noImageText;
     public SceneObject? fireworksCanvas;
     public Sprite? loseman;
     public ObjectTemplate? firework;
@@ -92,6 +95,7 @@ public sealed class WinPopup : Component
         {
             if (wincanvas != null) wincanvas.Enabled = false;
             noImageBack?.SetActive(true);
+            ShowRiddle(LevelStateController.imageText);
             animator?.SetBool("winPopup2", true);
         }
         else
@@ -136,6 +140,15 @@ public sealed class WinPopup : Component
             if (counter.GetComponent<Text>() is { } label) StartTask(CountCoinsUp(label, 0.8f));
         }
         SoundsController.instance?.PlaySound("finish");
+    }
+
+    private void ShowRiddle(string riddle)
+    {
+        var hasText = riddle.Trim().Length > 0;
+        noImageMark?.Owner.SetActive(!hasText || noImageText == null);
+        if (noImageText == null) return;
+        noImageText.Owner.SetActive(hasText);
+        if (hasText) Utils.SetArabic(noImageText, riddle.Trim());
     }
 
     /// <summary>The description and multiply buttons share their row when both show: a narrow one left, the other beside it.</summary>

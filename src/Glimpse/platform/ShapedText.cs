@@ -53,9 +53,18 @@ public sealed class ShapedText : Component
 
     private string Shape(string source, float fontSize, float width, bool wrap)
     {
-        if (!RightToLeftShaper.NeedsShaping(source)) return source;
+        var rightToLeft = RightToLeftShaper.NeedsShaping(source);
+        // The widget breaks its lines itself at the size it draws (a best fit is rarely the set
+        // size): given the source, it breaks them in reading order, so a line never splits backwards.
+        _text!.LineBreaker = rightToLeft && wrap ? _breaker ??= BreakInReadingOrder : null;
+        if (!rightToLeft) return source;
         if (!wrap || width <= 0) return RightToLeftShaper.Shape(source);
         var metrics = Runtime.FontMetrics;
         return string.Join('\n', RightToLeftShaper.ShapeLines(source, width, s => metrics.MeasureWidth(s, fontSize)));
     }
+
+    private Func<string, float, Func<string, float>, IReadOnlyList<string>>? _breaker;
+
+    private IReadOnlyList<string> BreakInReadingOrder(string shown, float width, Func<string, float> measure) =>
+        float.IsPositiveInfinity(width) || width <= 0 ? shown.Split('\n') : RightToLeftShaper.ShapeLines(_source, width, measure);
 }

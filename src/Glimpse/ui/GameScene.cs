@@ -222,6 +222,15 @@ public static class GameScene
         count.MinFontSize = 28f;
         count.MaxFontSize = 62f;
         counterObject.AddComponent(new CoinsLabel { holdWhileLevelCompletes = true });
+        // What a purchase cost floats up from under the pill.
+        var badge = Child(obj, "CoinsChange", new Vector2(34, -size.Y / 2f - 44f), new Vector2(170, 68));
+        badge.AddComponent<CanvasGroup>();
+        // Over the picture, whose card comes later in the screen's order.
+        badge.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 1 });
+        Look.Slice(AddImage(badge, new Color(0.12f, 0.1f, 0.22f, 0.92f)), Look.Pill).RaycastTarget = false;
+        var change = AddText(Filling(badge, "Text"), "", 48f, Paper);
+        change.RaycastTarget = false;
+        obj.AddComponent(new CoinsChangeFloat { badge = badge, label = change, counter = counterObject });
         AddPressAnimation(obj);
         return (button, count);
     }
@@ -317,16 +326,18 @@ public static class GameScene
         var keys = new[] { LocalizationItemType.reveal_one_letter, LocalizationItemType.remove_excess, LocalizationItemType.get_answer };
         var roles = new[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
         var buttons = new Button?[3];
+        // The caption starts at the reading side and the price sits at the far end: right to left, mirrored.
+        var end = IsRightToLeftLanguage() ? -1f : 1f;
         for (var i = 0; i < 3; i++)
         {
             var obj = Child(buttonsObject, "Hint" + i, new Vector2(0, 190 - i * 190), new Vector2(820, 160));
             var button = AddRoleButton(obj, roles[i], "", 50f);
             var label = obj.Find("Text")!;
             label.Transform.SizeDelta = new Vector2(-300, -16);
-            label.Transform.AnchoredPosition = new Vector2(-130, 0);
-            label.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+            label.Transform.AnchoredPosition = new Vector2(-130 * end, 0);
+            label.GetComponent<Text>()!.Alignment = end > 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
             label.AddComponent(new LocalizedText { key = keys[i] });
-            var priceTag = Child(obj, "Image", new Vector2(290, Spacing.ButtonLip / 2f), new Vector2(210, 104));
+            var priceTag = Child(obj, "Image", new Vector2(290 * end, Spacing.ButtonLip / 2f), new Vector2(210, 104));
             Look.Slice(AddImage(priceTag, new Color(0.08f, 0.06f, 0.18f, 0.3f)), Look.Pill).RaycastTarget = false;
             CoinIcon(priceTag, new Vector2(-62, 0), 64f);
             AddText(Child(priceTag, "cost", new Vector2(30, 0), new Vector2(130, 96)), "", 52f, Paper);
@@ -380,9 +391,16 @@ public static class GameScene
         var frameImage = AddTile(frame, new Color(0.93f, 0.93f, 0.96f));
         var picture = Filling(frame, "Image", 20f).AddComponent<Image>();
         picture.PreserveAspect = true;
+        // A level without a picture shows its riddle again here, so the answer below reads as the
+        // solution of something; the mark stays for one without a text.
         var noImageBack = Filling(frame, "NoImageBack");
         AddTile(noImageBack, Gold, ThemeColorEnum.Secondary);
-        AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        var mark = AddText(Filling(noImageBack, "Mark"), "!", 260f, Paper);
+        var riddle = AddText(Filling(noImageBack, "Riddle", Spacing.L), "", 56f, Ink);
+        riddle.Wrap = true;
+        riddle.BestFit = true;
+        riddle.MinFontSize = 28f;
+        riddle.MaxFontSize = 56f;
         noImageBack.SetActive(false);
 
         var answer = AddText(Child(card, "Answer", new Vector2(0, -205), new Vector2(860, 110)), "", 76f, Ink);
@@ -435,6 +453,8 @@ public static class GameScene
             mainTransform = root,
             wincanvas = frameImage,
             noImageBack = noImageBack,
+            noImageMark = mark,
+            noImageText = riddle,
             fireworksCanvas = fireworks,
         });
         return root;

@@ -176,11 +176,49 @@ public sealed class HintTests
     public void The_category_path_falls_back_to_the_folder_names_when_the_parents_have_no_display_names() =>
         Assert.Equal("nature / Animals", HintPopup.CategoryPath(new Category { localizedName = "Animals", parents = ["nature"] }));
 
+    [Theory]
+    [InlineData("english", false)]
+    [InlineData("arabic", true)]
+    public void The_hint_buttons_start_their_caption_at_the_reading_side_with_the_price_at_the_far_end(string language, bool rightToLeft)
+    {
+        using var level = new LevelHost(prepareData: data => File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""{"language": "{{language}}", "lang_chosen": 1}""")).Play("animals");
+        var button = level.OpenHints().buttons[0]!.Owner;
+        var caption = button.Find("Text")!;
+        Assert.Equal(rightToLeft, caption.Transform.AnchoredPosition.X > 0);
+        Assert.Equal(rightToLeft ? Engine.UI.TextAnchor.MiddleRight : Engine.UI.TextAnchor.MiddleLeft, caption.GetComponent<Engine.UI.Text>()!.Alignment);
+        Assert.Equal(rightToLeft, button.Find("Image")!.Transform.AnchoredPosition.X < 0);
+    }
+
     [Fact]
     public void The_hint_popup_shows_the_subcategory_and_the_category_of_the_level()
     {
         using var level = new LevelHost().Play("animals");
         level.OpenHints();
         Assert.Contains("Nature / Animals", level.Game.VisibleTexts());
+    }
+
+    [Fact]
+    public void A_bought_hint_floats_its_price_by_the_coin_counter_for_a_moment_and_a_won_level_leaves_the_counting_to_the_win_popup()
+    {
+        using var level = new LevelHost(pack => pack.Answers("animals", "english", "cat")).Play("animals");
+        // The top bar's counter, and the simple layout's that a banner puts in its place.
+        var floats = new[] { GameScene.CoinsButtonPath, "Canvas/Main/CoinsActions/CoinsAction" }
+            .Select(path => level.Find(path)).Where(pill => pill.ActiveInHierarchy)
+            .Select(pill => pill.GetComponent<CoinsChangeFloat>()!).ToList();
+        Assert.NotEmpty(floats);
+        Assert.All(floats, f => Assert.Equal("", f.Showing));
+
+        level.Click(level.OpenHints().buttons[0]!.Owner);
+        level.Host.RunFrames(2);
+
+        Assert.All(floats, f => Assert.Equal("-170", f.Showing));
+        Assert.Contains("-170", level.Game.VisibleTexts());
+        level.Host.AdvanceSeconds(CoinsChangeFloat.Seconds + 0.1);
+        Assert.All(floats, f => Assert.Equal("", f.Showing));
+        Assert.DoesNotContain("-170", level.Game.VisibleTexts());
+
+        level.Type("at");
+        level.Host.RunFrames(5);
+        Assert.All(floats, f => Assert.Equal("", f.Showing));
     }
 }

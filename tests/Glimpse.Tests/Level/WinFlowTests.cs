@@ -55,19 +55,27 @@ public sealed class WinFlowTests
     }
 
     [Fact]
-    public void A_level_without_a_picture_shows_its_riddle_and_wins_with_the_backdrop_in_place_of_the_picture()
+    public void A_level_without_a_picture_shows_its_riddle_and_wins_with_the_riddle_on_the_backdrop_in_place_of_the_picture()
     {
         using var level = new LevelHost().Play("riddles");
         Assert.True(LevelStateController.currentLevel.noImage);
         Assert.True(level.Find("Canvas/Main/Task/FullTextArea").ActiveSelf);
         Assert.False(level.Find("Canvas/Main/Task/TextArea").ActiveSelf);
+        var riddle = LevelStateController.imageText;
+        Assert.NotEmpty(riddle);
 
         level.Type(LevelStateController.rightAnswer);
         level.Host.RunFrames(5);
 
         var popup = level.Find(GameScene.WinPopupPath);
         Assert.True(popup.GetComponent<Animator>()!.GetBool("winPopup2"));
-        Assert.True(level.Find(GameScene.WinPopupPath + "/WinCanvas/Frame/NoImageBack").ActiveSelf);
+        var backdrop = level.Find(GameScene.WinPopupPath + "/WinCanvas/Frame/NoImageBack");
+        Assert.True(backdrop.ActiveSelf);
+        // The riddle stands where the picture would, not a bare mark.
+        Assert.True(backdrop.Find("Riddle")!.ActiveSelf);
+        Assert.Equal(riddle, backdrop.Find("Riddle")!.GetComponent<Glimpse.Engine.UI.Text>()!.Content);
+        Assert.False(backdrop.Find("Mark")!.ActiveSelf);
+        Assert.Contains(riddle, level.Game.VisibleTexts());
     }
 
     [Fact]
@@ -145,6 +153,26 @@ public sealed class WinFlowTests
         // The back key that closed the popup over it is that popup's: the win popup and the level stay.
         if (popupOver && key == Key.Escape) Assert.Null(level.Game.PopupPage<MessagePopup>());
         Assert.False(level.Find(GameScene.MenuPopupPath).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_key_pressed_as_the_win_popup_appears_leaves_it_up_for_the_player_to_see(Key key)
+    {
+        using var level = new LevelHost().Play("animals");
+        level.Type("lion");
+        level.Press(key);
+        level.Host.RunFrames(3);
+
+        Assert.True(level.Find(GameScene.WinPopupPath).ActiveSelf);
+        Assert.False(level.Find(GameScene.MenuPopupPath).ActiveSelf);
+        Assert.Equal(1, LevelStateController.currentLevel.index);
+
+        level.Press(key);
+        level.Host.RunFrames(3);
+        level.WaitForInput();
+        Assert.Equal(2, LevelStateController.currentLevel.index);
     }
 
     [Theory]

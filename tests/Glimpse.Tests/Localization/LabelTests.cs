@@ -84,6 +84,31 @@ public class LabelTests
     }
 
     [Fact]
+    public void A_best_fit_Arabic_label_breaks_its_lines_in_reading_order_at_the_size_it_is_drawn()
+    {
+        using var h = new ControllerHarness();
+        var obj = h.Runtime.CreateObject("Riddle");
+        obj.Transform.SizeDelta = new Vector2(600, 400);
+        var text = obj.AddComponent<Text>();
+        // Set smaller than it is drawn, as the level's riddle card is: lines broken at the set size would not fit.
+        text.FontSize = 40f;
+        text.BestFit = true;
+        text.MinFontSize = 28f;
+        text.MaxFontSize = 72f;
+        const string riddle = "ما الشيء الذي له عقارب ولا يلدغ؟";
+        Utils.SetArabic(text, riddle);
+        h.RunFrame();
+
+        var size = text.DrawnFontSize;
+        Assert.True(size > text.FontSize, "the riddle is drawn larger than its set size");
+        var metrics = h.Runtime.FontMetrics;
+        var drawn = text.GetLines().Select(line => line.Text).ToList();
+        Assert.Equal(RightToLeftShaper.ShapeLines(riddle, 600, s => metrics.MeasureWidth(s, size)), drawn);
+        // The riddle's first word opens the first line, at its right end.
+        Assert.EndsWith(RightToLeftShaper.Shape("ما"), drawn[0]);
+    }
+
+    [Fact]
     public void The_shaper_reflows_when_the_font_size_or_the_width_changes_and_passes_left_to_right_text_unchanged()
     {
         using var h = new ControllerHarness();

@@ -60,6 +60,29 @@ public class ChoiceModeTests
         Assert.Empty(level.Saved.failedLevels ?? []);
     }
 
+    [Fact]
+    public void An_option_once_dealt_keeps_its_place_while_the_others_are_dealt_after_it()
+    {
+        // With a bet the options are dealt only once it is placed, so the dealing can be watched.
+        using var level = Open(Bets());
+        Choice(level).SelectBet(0);
+        Choice(level).PlaceBet();
+        var options = Options(level);
+        var first = options[0];
+        level.Host.RunUntil(() => first.Owner.ActiveSelf, 300, "the first option to be dealt");
+        Assert.False(options[^1].Owner.ActiveSelf);
+        level.Host.RunFrames(1);
+        var dealtAt = first.Transform.CanvasPosition;
+
+        WaitForOptions(level);
+        level.Host.RunFrames(1);
+
+        Assert.All(options, option => Assert.True(option.Owner.ActiveSelf));
+        Assert.Equal(dealtAt, first.Transform.CanvasPosition);
+        // Top to bottom in the order they were dealt.
+        Assert.True(options.Zip(options.Skip(1)).All(pair => pair.First.Transform.CanvasPosition.Y > pair.Second.Transform.CanvasPosition.Y));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, -1)]
@@ -162,6 +185,22 @@ public class ChoiceModeTests
         level.Boot.Controller.EarnCoins(settings.fourthBet, false);
         level.Host.RunFrames(2);
         Assert.Equal([false, false, false, false], Dimmed());
+    }
+
+    [Fact]
+    public void The_back_key_while_a_chosen_answer_is_being_shown_opens_no_menu_and_the_win_popup_comes_alone()
+    {
+        using var level = Open();
+        WaitForOptions(level);
+        Pick(level, RightIndex(level));
+        level.Host.AdvanceSeconds(0.5);
+        level.Host.PressKey(Engine.Input.Key.Escape);
+        level.Host.RunFrames(2);
+        Assert.False(level.Boot.Find(UI.GameScene.MenuPopupPath)!.ActiveSelf);
+
+        Finish(level);
+        level.Host.RunFrames(3);
+        Assert.False(level.Boot.Find(UI.GameScene.MenuPopupPath)!.ActiveSelf);
     }
 
     [Fact]

@@ -113,6 +113,25 @@ public sealed class PopupControllerTests : IDisposable
         Assert.Equal("error: not capitalized", Frame.title.Content);
     }
 
+    [Theory]
+    [InlineData(ThemeColorEnum.Negative)]
+    [InlineData(ThemeColorEnum.Decorative)]
+    [InlineData(ThemeColorEnum.Primary)]
+    [InlineData(ThemeColorEnum.Light)]
+    public void The_close_and_back_buttons_keep_their_light_face_whatever_the_frames_colour(ThemeColorEnum role)
+    {
+        // The cross is red and the arrow blue: on a face in the frame's colour a red frame hid its cross.
+        Popup.Open<AboutTestPopup>(role);
+        _game.Host.RunFrames(3);
+        Assert.Equal(Palette(role), BorderColour);
+        Assert.Equal(Palette(ThemeColorEnum.Light), Frame.closeButton!.GetComponent<Image>()!.Color);
+
+        Popup.OpenNextPage<RateTestPopup>();
+        _game.Host.RunFrames(3);
+        Assert.True(Frame.backButton!.Owner.ActiveInHierarchy);
+        Assert.Equal(Palette(ThemeColorEnum.Light), Frame.backButton.GetComponent<Image>()!.Color);
+    }
+
     [Fact]
     public void Without_a_colour_the_frame_keeps_its_template_colours()
     {

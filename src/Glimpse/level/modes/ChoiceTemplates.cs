@@ -29,7 +29,8 @@ public static class ChoiceTemplates
     public static SceneObject BuildBetBox(SceneObject? parent)
     {
         var root = Root(parent, ChoseAnAnswerManager.BetBoxTemplate);
-        var title = AddLabel(Anchored(root, "Title", 1f, new Vector2(0, -40), new Vector2(900, 80)), LocalizationItemType.bet, 60f, Ink, upperCase: true);
+        // Light on the screen's backdrop, as the level's other headings are.
+        var title = AddLabel(Anchored(root, "Title", 1f, new Vector2(0, -40), new Vector2(900, 80)), LocalizationItemType.bet, 60f, Paper, upperCase: true);
         title.RaycastTarget = false;
         var grid = Anchored(root, "Bets", 0.5f, new Vector2(0, 20), new Vector2(940, 236));
         var layout = grid.AddComponent<GridLayoutGroup>();
@@ -61,7 +62,8 @@ public static class ChoiceTemplates
         layout.Spacing = new Vector2(0, 16);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 1;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // From the top: the options are dealt one by one, and a centred column would jump each time one appears.
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         var labels = new Text[AnswerButtons];
         for (var i = 0; i < AnswerButtons; i++)
         {

@@ -3,6 +3,8 @@ using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.Templates;
 using Glimpse.Engine.UI;
+using Glimpse.UI;
+using static Glimpse.UI.Widgets;
 
 namespace Glimpse.Play.Modes;
 
@@ -39,7 +41,7 @@ public static class FourImagesTemplates
         return root;
     }
 
-    /// <summary>A dimmed full-screen view with the picture as large as it fits.</summary>
+    /// <summary>A dimmed full-screen view with the picture on a card as wide as the screen allows.</summary>
     public static SceneObject BuildZoom(SceneObject? parent)
     {
         var root = new SceneObject(ZoomImage.Template, parent);
@@ -49,13 +51,16 @@ public static class FourImagesTemplates
         canvas.SortingOrder = 50;
         var shade = root.AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.06f, 0.08f, 0.88f);
-        var picture = new SceneObject("Picture", root);
-        picture.Transform.Stretch();
-        picture.Transform.SizeDelta = new Vector2(-80, -80);
+        // The same rounded white card the level's picture sits on, so the zoom reads as that cell lifted out.
+        const float side = 1000f;
+        var card = new SceneObject("Card", root);
+        card.Transform.SizeDelta = new Vector2(side, side);
+        AddPanel(card, Color.White, Glimpse.Core.ThemeColorEnum.LightText, shadow: true).RaycastTarget = false;
+        var picture = Filling(card, "Picture", Spacing.L);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        root.AddComponent<ZoomImage>();
+        root.AddComponent(new ZoomImage { image = image });
         return root;
     }
 }

@@ -104,11 +104,13 @@ public sealed class GenericPopupContainer : Component
     {
         // Until the settings arrive (or when they never do) the frame still shows its role.
         var fallback = GameController.Instance is { IsSettingsReady: true } ? (Engine.Mathematics.Color?)null : ThemeFallbackColors.For(color);
-        foreach (var graphic in new Graphic?[] { border, closeButton?.GetComponent<Image>(), backButton?.GetComponent<Image>() })
+        // The border takes the colour; the close and back buttons keep their light face, on which
+        // their red cross and blue arrow read whatever the frame's colour (a red cross on a red frame did not).
+        foreach (var (graphic, role) in new (Graphic?, ThemeColorEnum)[] { (border, color), (closeButton?.GetComponent<Image>(), ThemeColorEnum.Light), (backButton?.GetComponent<Image>(), ThemeColorEnum.Light) })
         {
             if (graphic == null) continue;
-            if (fallback is { } c) graphic.Color = c;
-            graphic.GetComponent<BaseThemeColor>()?.ChangeColor(color);
+            if (fallback != null) graphic.Color = ThemeFallbackColors.For(role);
+            graphic.GetComponent<BaseThemeColor>()?.ChangeColor(role);
         }
     }
 
@@ -166,9 +168,9 @@ public sealed class GenericPopupContainer : Component
         title.Owner.AddComponent(new ContrastInk { face = border });
 
         var close = Child(titleBar, "CloseButton", new Vector2(390, 0), new Vector2(104, 104));
-        var closeButton = AddRoundButton(close, border, MenuIcons.Close, "×");
+        var closeButton = AddRoundButton(close, MenuIcons.Close, "×");
         var back = Child(titleBar, "BackButton", new Vector2(-390, 0), new Vector2(104, 104));
-        var backButton = AddRoundButton(back, border, MenuIcons.Back, "‹");
+        var backButton = AddRoundButton(back, MenuIcons.Back, "‹");
 
         // The viewport follows its page's height through the scroll view's column, up to the cap in Update.
         var scrollView = new SceneObject("ScrollView", wrapper);
@@ -194,15 +196,14 @@ public sealed class GenericPopupContainer : Component
         return root;
     }
 
-    // The frame's own small buttons: the frame's colour with a light ring, so they show on its header.
-    private static Button AddRoundButton(SceneObject obj, Image header, string icon, string fallback)
+    // The frame's own small buttons: a light face with a light ring, so their pictures read on any header.
+    private static Button AddRoundButton(SceneObject obj, string icon, string fallback)
     {
         var picture = MenuIcons.Get(icon);
-        var button = AddRoleButton(obj, ThemeColorEnum.Primary, picture == null ? fallback : "", 64f);
+        var button = AddRoleButton(obj, ThemeColorEnum.Light, picture == null ? fallback : "", 64f);
         var ring = Filling(obj, "Ring");
         var outline = Look.Slice(AddImage(ring, Paper.WithAlpha(0.85f)), Look.Outline);
         outline.RaycastTarget = false;
-        obj.Find("Text")!.AddComponent(new ContrastInk { face = header });
         if (picture != null) AddPicture(Child(obj, "Icon", new Vector2(0, Spacing.ButtonLip / 2f), new Vector2(60, 60)), picture);
         return button;
     }
