@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up of the release build against a bare Raylib program, whole process, side by side:
-# builds the linux-x64 archive with and without ReadyToRun and the bare program (self-contained
-# and ReadyToRun, as the archive is), then runs the comparison under a virtual display.
+# builds the linux-x64 archive with and without ReadyToRun and the bare program (built as the
+# archive is: see its project file), then runs the comparison under a virtual display.
 #   bench/startup.sh [RUNS]
 set -euo pipefail
 repo=$(cd "$(dirname "$0")/.." && pwd)

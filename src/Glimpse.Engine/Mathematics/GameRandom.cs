@@ -30,5 +30,9 @@ public sealed class GameRandom
     public float Value() => (float)_random.NextDouble();
 
     /// <summary>A seed for a run that nobody asked to replay.</summary>
-    public static int FreshSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+    /// <remarks>
+    /// Taken from a new Guid's random bytes, which the system gives without loading the crypto
+    /// library: that load cost the start several milliseconds, and a seed needs no more than this.
+    /// </remarks>
+    public static int FreshSeed() => BitConverter.ToInt32(Guid.NewGuid().ToByteArray(), 0) & int.MaxValue;
 }

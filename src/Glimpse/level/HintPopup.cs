@@ -54,6 +54,7 @@ public sealed class HintPopup : Component
             ChangeButtonText(buttons[1], LocalizationItemType.remove_two_options);
             ChangeButtonText(buttons[2], LocalizationItemType.chanse_to_mistake);
         }
+        OrientRows(Widgets.IsRightToLeftLanguage());
         var settingsReady = controller is { IsSettingsReady: true };
         if (share != null)
         {
@@ -71,6 +72,26 @@ public sealed class HintPopup : Component
             var face = watchAd.Transform;
             face.AnchoredPosition = face.AnchoredPosition with { X = 0f };
             face.SizeDelta = face.SizeDelta with { X = AloneWidth };
+        }
+    }
+
+    /// <summary>
+    /// Right to left a hint row reads from its right end: the name of the hint there, right-aligned,
+    /// and its price at the left end, where a left-to-right row ends.
+    /// </summary>
+    private void OrientRows(bool rightToLeft)
+    {
+        var side = rightToLeft ? -1f : 1f;
+        foreach (var button in buttons)
+        {
+            if (button == null) continue;
+            if (button.Owner.Find("Text") is { } label)
+            {
+                label.Transform.AnchoredPosition = label.Transform.AnchoredPosition with { X = -side * MathF.Abs(label.Transform.AnchoredPosition.X) };
+                if (label.GetComponent<Text>() is { } text) text.Alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+            }
+            if (button.Owner.Find("Image") is { } price)
+                price.Transform.AnchoredPosition = price.Transform.AnchoredPosition with { X = side * MathF.Abs(price.Transform.AnchoredPosition.X) };
         }
     }
 

@@ -41,6 +41,8 @@ public sealed class WinPopup : Component
     public Text? noImageText;
     public SceneObject? fireworksCanvas;
     public Sprite? loseman;
+    /// <summary>The losing picture's tint: a pale picture would vanish against the card.</summary>
+    public Color losemanColor = new(0.6f, 0.64f, 0.78f);
     public ObjectTemplate? firework;
 
     private bool _leaving;
@@ -73,6 +75,7 @@ public sealed class WinPopup : Component
         else if (payout <= 0 && Character()?.GetComponent<Image>() is { } man && loseman != null)
         {
             man.Sprite = loseman;
+            man.Color = losemanColor;
         }
 
         var multiply = WinCoinsLabel.OffersMultiply();

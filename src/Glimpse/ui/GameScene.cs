@@ -314,7 +314,7 @@ public static class GameScene
         AddPanel(character, Gold, ThemeColorEnum.Secondary, shadow: true).RaycastTarget = false;
         AddText(Filling(character, "Mark"), "?", 140f, Ink);
 
-        var categoryPanel = Child(card, "Category", new Vector2(0, 255), new Vector2(820, 190));
+        var categoryPanel = Child(card, "Category", new Vector2(0, 265), new Vector2(820, 170));
         var category = AddText(categoryPanel, "", 40f, Ink);
         category.Wrap = true;
         category.BestFit = true;
@@ -322,7 +322,7 @@ public static class GameScene
         category.MaxFontSize = 40f;
         categoryPanel.SetActive(false);
 
-        var buttonsObject = Child(card, "Buttons", new Vector2(0, -130), new Vector2(820, 560));
+        var buttonsObject = Child(card, "Buttons", new Vector2(0, -100), new Vector2(820, 560));
         var keys = new[] { LocalizationItemType.reveal_one_letter, LocalizationItemType.remove_excess, LocalizationItemType.get_answer };
         var roles = new[] { ThemeColorEnum.Primary, ThemeColorEnum.Decorative, ThemeColorEnum.Positive };
         var buttons = new Button?[3];
@@ -345,10 +345,11 @@ public static class GameScene
             buttons[i] = button;
         }
 
-        var extras = Child(card, "Extras", new Vector2(0, -472), new Vector2(820, 100));
-        var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 90)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 40f, Paper);
+        // Tall enough for the video offer's caption to read like the hints above it.
+        var extras = Child(card, "Extras", new Vector2(0, -460), new Vector2(820, 120));
+        var share = AddButton(Child(extras, "Share", new Vector2(-210, 0), new Vector2(390, 110)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "", 42f, Paper);
         share.Owner.Find("Text")!.AddComponent(new LocalizedText { key = LocalizationItemType.sharing_button });
-        var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 90)).GetComponent<Button>()!;
+        var watch = Ads.RewardedButtonView.Build(extras, "WatchAd", new Vector2(210, 0), new Vector2(390, 110)).GetComponent<Button>()!;
 
         root.SetActive(false);
         root.AddComponent(new HintPopup { buttons = buttons, share = share, watchAd = watch, category = category, categoryPanel = categoryPanel, background = background });
@@ -453,6 +454,8 @@ public static class GameScene
             mainTransform = root,
             wincanvas = frameImage,
             noImageBack = noImageBack,
+            // A lost level rains: the cloud it falls from takes the trophy's place.
+            loseman = MenuIcons.Get(MenuIcons.Cloud),
             noImageMark = mark,
             noImageText = riddle,
             fireworksCanvas = fireworks,

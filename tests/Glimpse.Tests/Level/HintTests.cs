@@ -221,4 +221,25 @@ public sealed class HintTests
         level.Host.RunFrames(5);
         Assert.All(floats, f => Assert.Equal("", f.Showing));
     }
+
+    [Theory]
+    [InlineData("english", false)]
+    [InlineData("arabic", true)]
+    public void A_hint_row_reads_from_its_leading_end_the_name_of_the_hint_first_and_its_price_last(string language, bool rightToLeft)
+    {
+        using var level = new LevelHost(prepareData: data => File.WriteAllText(
+            Path.Combine(data, "prefs.json"), "{\"language\": \"" + language + "\", \"lang_chosen\": 1}"));
+        level.Play("animals");
+        var popup = level.OpenHints();
+
+        foreach (var button in popup.buttons)
+        {
+            var row = Engine.Hosting.HeadlessHost.CanvasCentreOf(button!.Owner).X;
+            var name = button.Owner.Find("Text")!;
+            var price = Engine.Hosting.HeadlessHost.CanvasCentreOf(button.Owner.Find("Image")!).X;
+            Assert.Equal(rightToLeft, price < row);
+            Assert.Equal(rightToLeft, Engine.Hosting.HeadlessHost.CanvasCentreOf(name).X > row);
+            Assert.Equal(rightToLeft ? Engine.UI.TextAnchor.MiddleRight : Engine.UI.TextAnchor.MiddleLeft, name.GetComponent<Engine.UI.Text>()!.Alignment);
+        }
+    }
 }

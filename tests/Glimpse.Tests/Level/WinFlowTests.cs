@@ -52,6 +52,10 @@ public sealed class WinFlowTests
         var failed = Assert.Single(new SaveManager().GetDirectoryState("animals").failedLevels!);
         Assert.Equal(1, failed.orderNumber);
         Assert.False(level.Find(GameScene.WinPopupPath + "/WinCanvas/MultiplyCoins").ActiveSelf);
+        // No trophy for a lost level: the popup's character shows the losing picture.
+        var popup = level.Find(GameScene.WinPopupPath).GetComponent<WinPopup>()!;
+        Assert.NotNull(popup.loseman);
+        Assert.Same(popup.loseman, level.Find(GameScene.WinPopupPath + "/WinCanvas/WinMan").GetComponent<Glimpse.Engine.UI.Image>()!.Sprite);
     }
 
     [Fact]
