@@ -69,7 +69,9 @@ public static class ChoiceTemplates
         {
             var cell = new SceneObject($"Answer {i + 1}", root);
             cell.AddComponent<CanvasGroup>();
-            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 50f, Ink);
+            // An option out of play shows why through its animator (red, faded); the usual grey
+            // veil of a disabled button would turn a wrong answer's red into a dull brown.
+            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 50f, Ink).DisabledColor = Color.White;
             var text = cell.Find("Text")!.GetComponent<Text>()!;
             text.BestFit = true;
             text.MinFontSize = 26f;
