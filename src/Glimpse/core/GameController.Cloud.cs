@@ -1,6 +1,7 @@
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Persistence;
 using Glimpse.Platform;
+using Glimpse.Texts;
 using Glimpse.UI;
 
 namespace Glimpse.Core;
@@ -23,10 +24,10 @@ public sealed partial class GameController
     public bool HasCloudSaves => Services.CloudSaves != null;
 
     /// <summary>The last news from the cloud save, for the settings popup; null before any.</summary>
-    public string? CloudStatus => _cloud?.Status;
+    public CloudSaveStatus? CloudStatus => _cloud?.Status;
 
     /// <summary>True when <see cref="CloudStatus"/> reports a problem.</summary>
-    public bool CloudStatusIsProblem => _cloud?.StatusIsProblem ?? false;
+    public bool CloudStatusIsProblem => _cloud?.Status?.IsProblem ?? false;
 
     /// <summary>Whether the cloud copy has been compared with ours since this start-up.</summary>
     public bool CloudChecked => _cloud?.Checked ?? true;
@@ -63,7 +64,7 @@ public sealed partial class GameController
         }
         catch (CloudSaveException ex)
         {
-            state.Report(ex.Message, problem: true);
+            state.Report(LocalizationItemType.cloud_unreachable, ex.Message, problem: true);
             return;
         }
         if (text == null)
@@ -77,17 +78,18 @@ public sealed partial class GameController
             {
                 var aside = state.Cloud.KeepAside(text, "unreadable");
                 state.TryWrite(save.ToJson());
-                state.Report($"The cloud save could not be read; it was kept as {aside} and this progress was saved there.", problem: true);
+                state.Report(LocalizationItemType.cloud_copy_damaged,
+                    $"The cloud save could not be read; it was kept as {aside} and this progress was saved there.", problem: true);
             }
             catch (CloudSaveException ex)
             {
-                state.Report(ex.Message, problem: true);
+                state.Report(LocalizationItemType.cloud_unreachable, ex.Message, problem: true);
             }
             return;
         }
         if (save.Data.Equals(theirs))
         {
-            state.Report($"Up to date with {state.Cloud.Name}.", problem: false);
+            state.Report(LocalizationItemType.cloud_up_to_date, $"Up to date with {state.Cloud.Name}.", problem: false);
             return;
         }
         state.OfferPending = true;
@@ -110,7 +112,8 @@ public sealed partial class GameController
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The local progress could not be kept aside ({ex.Message}); the saved progress is not taken.");
-                _cloud?.Report($"This progress could not be kept aside ({ex.Message}), so the cloud save was not taken.", problem: true);
+                _cloud?.Report(LocalizationItemType.cloud_copy_not_taken,
+                    $"This progress could not be kept aside ({ex.Message}), so the cloud save was not taken.", problem: true);
                 popup?.Close();
                 return;
             }
@@ -136,7 +139,7 @@ public sealed partial class GameController
                 // Not written over: the cloud copy stays where it is, to be offered again next time.
                 state.OfferPending = false;
                 state.Checked = false;
-                state.Report(ex.Message, problem: true);
+                state.Report(LocalizationItemType.cloud_unreachable, ex.Message, problem: true);
             }
         }
         popup?.Close();
@@ -163,14 +166,13 @@ public sealed partial class GameController
         public bool Checked { get; set; }
         public bool OfferPending { get; set; }
         public string? OfferedText { get; set; }
-        public string? Status { get; private set; }
-        public bool StatusIsProblem { get; private set; }
+        public CloudSaveStatus? Status { get; private set; }
 
-        public void Report(string status, bool problem)
+        // The player reads a sentence in their language; the log keeps the paths and the system's words.
+        public void Report(LocalizationItemType message, string detail, bool problem)
         {
-            Status = status;
-            StatusIsProblem = problem;
-            if (problem) Log.Warning("Cloud save: " + status);
+            Status = new CloudSaveStatus(message, Cloud.Folder, detail, problem);
+            if (problem) Log.Warning("Cloud save: " + detail);
         }
 
         public void TryWrite(string json)
@@ -178,11 +180,11 @@ public sealed partial class GameController
             try
             {
                 Cloud.Write(json);
-                Report($"Saved to {Cloud.Name}.", problem: false);
+                Report(LocalizationItemType.cloud_saved, $"Saved to {Cloud.Name}.", problem: false);
             }
             catch (CloudSaveException ex)
             {
-                Report(ex.Message + " The progress is kept in this computer's save.", problem: true);
+                Report(LocalizationItemType.cloud_unreachable, ex.Message + " The progress is kept in this computer's save.", problem: true);
             }
         }
     }

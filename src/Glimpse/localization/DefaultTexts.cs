@@ -80,6 +80,12 @@ public static class DefaultTexts
         (LocalizationItemType.coins_in_purse, "You have {0} coins.\nEvery level you solve pays coins."),
         (LocalizationItemType.hint_costs_more, "This hint costs {0} coins and you have {1}.\nSolve levels to earn more coins."),
         (LocalizationItemType.bet_costs_more, "This bet costs {0} coins and you have {1}.\nSolve levels to earn more coins."),
+        (LocalizationItemType.quit_question, "Do you want to quit the game? Your progress is saved."),
+        (LocalizationItemType.cloud_saved, "Your progress is also saved in this folder:"),
+        (LocalizationItemType.cloud_up_to_date, "Your progress matches the copy in this folder:"),
+        (LocalizationItemType.cloud_unreachable, "The progress folder can't be reached right now. Your progress is safe on this computer."),
+        (LocalizationItemType.cloud_copy_damaged, "The copy in the progress folder was damaged. It was kept aside, and your progress was saved there instead."),
+        (LocalizationItemType.cloud_copy_not_taken, "Your progress on this computer couldn't be set aside, so the copy from the folder was not taken."),
     ];
 
     /// <summary>Fresh items (items are shared by reference, so every table gets its own).</summary>

@@ -81,4 +81,12 @@ public enum LocalizationItemType
     coins_in_purse = 73,
     hint_costs_more = 74,
     bet_costs_more = 75,
+
+    // The quit popup's question, and the settings popup's cloud-save news (the folder follows on a line of its own).
+    quit_question = 76,
+    cloud_saved = 77,
+    cloud_up_to_date = 78,
+    cloud_unreachable = 79,
+    cloud_copy_damaged = 80,
+    cloud_copy_not_taken = 81,
 }

@@ -20,6 +20,8 @@ public sealed class FolderCloudSaves : ICloudSaves
 
     public string Folder { get; }
 
+    string? ICloudSaves.Folder => Folder;
+
     public string Name => $"the folder {Folder}";
 
     private string SavePath => Path.Combine(Folder, FileName);

@@ -11,6 +11,9 @@ public interface ICloudSaves
     /// <summary>The provider's name, for the log and the settings popup.</summary>
     string Name { get; }
 
+    /// <summary>The folder the copy is kept in, for the player to recognise; null for an account.</summary>
+    string? Folder => null;
+
     /// <summary>The save kept there, or null when there is none yet.</summary>
     string? Read();
 

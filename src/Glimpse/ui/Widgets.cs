@@ -230,17 +230,20 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>Puts a menu icon at the leading edge of a button made by <see cref="AddButton"/>; its caption keeps clear of it.</summary>
+    /// <summary>
+    /// Puts a menu icon at the leading edge of a button made by <see cref="AddButton"/> (the right
+    /// edge right to left); its caption keeps clear of it.
+    /// </summary>
     public static void AddLeadingIcon(Button button, string icon)
     {
         if (MenuIcons.Get(icon) is not { } sprite) return;
         var obj = button.Owner;
         var height = obj.Transform.SizeDelta.Y;
         var iconSize = Math.Min(height - Spacing.ButtonLip - 2 * Spacing.M, 110f);
-        var picture = Child(obj, "Icon", Vector2.Zero, new Vector2(iconSize, iconSize));
-        picture.Transform.AnchorMin = picture.Transform.AnchorMax = new Vector2(0, 0.5f);
-        picture.Transform.AnchoredPosition = new Vector2(Spacing.L + iconSize / 2f, Spacing.ButtonLip / 2f);
+        var picture = Child(obj, "Icon", new Vector2(0, Spacing.ButtonLip / 2f), new Vector2(iconSize, iconSize));
         AddPicture(picture, sprite);
+        // Which edge leads is known only once the language is; the component places it then.
+        picture.AddComponent(new LeadingIcon { inset = Spacing.L + iconSize / 2f });
         // The caption keeps clear of the picture on both sides, so it stays centred on the face.
         if (obj.Find("Text") is { } label)
         {

@@ -125,7 +125,7 @@ public class GameJsonTests
     {
         var table = new LocalizationData();
         var items = table.gameItems!;
-        Assert.Equal(71, items.Length);
+        Assert.Equal(77, items.Length);
         var missing = Enum.GetValues<LocalizationItemType>().Except(items.Select(i => i.key));
         Assert.Equal([LocalizationItemType.buy, LocalizationItemType.education_pixelate_image, LocalizationItemType.education_aim_image,
             LocalizationItemType.sharing_message, LocalizationItemType.buy_for], missing);

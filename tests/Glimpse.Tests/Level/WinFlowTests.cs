@@ -217,6 +217,10 @@ public sealed class WinFlowTests
         var tip = arrow.Transform.GetCanvasCorners();
         Assert.InRange(Center(tip).X, button.Min(c => c.X), button.Max(c => c.X));
         Assert.True(tip.Min(c => c.Y) > button.Min(c => c.Y), "the arrow should sit over its button");
+        // Moved up past the labels, the box still meets the arrow: its stem reaches the box's lower edge.
+        var reach = arrow.Owner.Children.Select(c => c.Transform.GetCanvasCorners()).Append(tip).SelectMany(c => c).Max(c => c.Y);
+        var boxBottom = box.Transform.GetCanvasCorners().Min(c => c.Y);
+        Assert.True(reach >= boxBottom, $"the arrow ends at {reach:0}, short of the box at {boxBottom:0}");
     }
 
     [Theory]

@@ -86,8 +86,14 @@ public sealed class CloudSaveTests : IDisposable
         var settings = game.Page<SettingsPopup>()!;
         Assert.True(settings.googleplay!.Owner.Parent!.ActiveSelf);
         Assert.True(settings.gpError!.ActiveSelf);
-        Assert.Contains("could not be read", MenuGame.Shaped(settings.gpError.GetComponent<Engine.UI.Text>()), StringComparison.Ordinal);
+        // The player reads what happened in words of the game; the paths and the system's words are in the log.
+        var shown = MenuGame.Shaped(settings.gpError.GetComponent<Engine.UI.Text>()).Split('\n');
+        Assert.Equal(DefaultEnglish(Glimpse.Texts.LocalizationItemType.cloud_copy_damaged), shown[0]);
+        Assert.Equal(FolderLine.Shorten(_cloud, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), shown[1]);
+        Assert.Contains(game.Boot.Logs.Entries, e => e.Message.Contains("could not be read", StringComparison.Ordinal) && e.Message.Contains(_cloud, StringComparison.Ordinal));
     }
+
+    private static string DefaultEnglish(Glimpse.Texts.LocalizationItemType key) => Glimpse.Texts.DefaultTexts.English.First(e => e.Key == key).Text;
 
     [Fact]
     public void A_missing_cloud_folder_is_reported_and_the_local_save_carries_on()
@@ -99,7 +105,11 @@ public sealed class CloudSaveTests : IDisposable
 
         Assert.False(Directory.Exists(missing));
         Assert.True(game.Boot.Controller.CloudStatusIsProblem);
-        Assert.Contains("does not exist", game.Boot.Controller.CloudStatus, StringComparison.Ordinal);
+        var status = game.Boot.Controller.CloudStatus!;
+        Assert.Equal(Glimpse.Texts.LocalizationItemType.cloud_unreachable, status.Message);
+        Assert.Equal(missing, status.Folder);
+        Assert.Contains("does not exist", status.Detail, StringComparison.Ordinal);
+        Assert.Contains(game.Boot.Logs.Entries, e => e.Message.Contains("does not exist", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(game.Boot.DataFolder, SaveManager.FileName)));
     }
 

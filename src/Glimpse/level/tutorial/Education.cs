@@ -136,6 +136,7 @@ public sealed class Education : Component, IEducation
         }
         MoveClearOfReadLabels(textField, target, parameters.direction);
         KeepOnScreen(textField);
+        ReachBox(arrow, textField);
         if (parameters.overrideSorting != 0)
         {
             foreach (var canvas in new[] { arrow.GetComponent<Canvas>(), textField.GetComponent<Canvas>() })
@@ -174,6 +175,29 @@ public sealed class Education : Component, IEducation
             }
             if (!moved) break;
         }
+    }
+
+    // A box moved on past a label leaves a gap behind the arrow's tail: the stem grows across it,
+    // so the arrow still comes out of its box.
+    private static void ReachBox(SceneObject arrow, SceneObject box)
+    {
+        var (arrowMin, arrowMax) = CanvasBounds(arrow);
+        var (boxMin, boxMax) = CanvasBounds(box);
+        var middle = (arrowMin.X + arrowMax.X) / 2f;
+        if (middle < boxMin.X || middle > boxMax.X) return;
+        var gap = Math.Max(boxMin.Y - arrowMax.Y, arrowMin.Y - boxMax.Y);
+        if (gap <= 0.5f) return;
+        // The stalk is laid out in the arrow's own units and turns with it: the picture points up, its tail is at the bottom.
+        var unitsPerCanvas = arrow.Transform.Size.Y / (arrowMax.Y - arrowMin.Y);
+        const float overlap = 2f;
+        var stalk = new SceneObject("Stalk", arrow);
+        stalk.Transform.AnchorMin = stalk.Transform.AnchorMax = new Vector2(0.5f, 0f);
+        stalk.Transform.Pivot = new Vector2(0.5f, 1f);
+        stalk.Transform.AnchoredPosition = new Vector2(0f, overlap);
+        stalk.Transform.SizeDelta = new Vector2(EducationTemplates.StemWidth, gap * unitsPerCanvas + 2 * overlap);
+        var image = stalk.AddComponent<Image>();
+        image.Color = arrow.GetComponent<Image>()?.Color ?? UI.Widgets.Accent;
+        image.RaycastTarget = false;
     }
 
     // A hint next to a control at the screen's edge would run off it: the box is moved in, the

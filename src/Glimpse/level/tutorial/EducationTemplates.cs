@@ -15,6 +15,13 @@ public static class EducationTemplates
     public static readonly Vector2 ArrowSize = new(110, 130);
     public static readonly Vector2 TextSize = new(640, 190);
 
+    // The arrow picture's size and the half width of its stem, in pixels.
+    private const int PictureWidth = 88, PictureHeight = 104;
+    private const float StemHalf = 14f;
+
+    /// <summary>The width of the arrow's stem in layout units, for a stalk that lengthens it.</summary>
+    public static float StemWidth => 2f * StemHalf * ArrowSize.X / PictureWidth;
+
     // Drawn once and shared: nothing ever writes to it.
     private static readonly Lazy<Texture2D> ArrowPicture = new(ArrowTexture);
 
@@ -56,9 +63,9 @@ public static class EducationTemplates
     // A solid arrow with a soft edge: a triangle head over a stem, white so the image colour tints it.
     private static Texture2D ArrowTexture()
     {
-        const int w = 88, h = 104;
+        const int w = PictureWidth, h = PictureHeight;
         var texture = new Texture2D(w, h, null, "education arrow");
-        const float headHeight = 52f, stemHalf = 14f;
+        const float headHeight = 52f, stemHalf = StemHalf;
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)

@@ -91,12 +91,19 @@ public sealed class SettingsPopup : Component, IGenericPopup
     {
         var controller = GameController.Instance;
         var status = controller is { IsSettingsReady: true } && controller.HasCloudSaves ? controller.CloudStatus : null;
-        gpError?.SetActive(!string.IsNullOrEmpty(status));
-        if (gpError?.GetComponent<Text>() is { } text)
+        gpError?.SetActive(status != null);
+        if (status != null && gpError?.GetComponent<Text>() is { } text)
         {
-            Utils.SetArabic(text, status ?? "");
-            text.Color = controller?.CloudStatusIsProblem == true ? new Color(0.75f, 0.2f, 0.22f) : new Color(0.3f, 0.45f, 0.35f);
+            Utils.SetArabic(text, CloudStatusText(status, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+            text.Color = status.IsProblem ? new Color(0.75f, 0.2f, 0.22f) : new Color(0.3f, 0.45f, 0.35f);
         }
+    }
+
+    /// <summary>The player's sentence for the cloud news, with the folder under it (the technical detail is in the log).</summary>
+    public static string CloudStatusText(CloudSaveStatus status, string? home)
+    {
+        var sentence = Utils.LocalizedOrEnglish(status.Message);
+        return status.Folder is { Length: > 0 } folder ? sentence + "\n" + FolderLine.Shorten(folder, home) : sentence;
     }
 
     private static bool Applied(Button? button) =>
