@@ -301,7 +301,7 @@ public sealed class LoadingManager : Component, ILoadingStatus
         yield return reachable;
     }
 
-    // A reload destroys the manager mid-way; the game it leaves to paces its frames again.
+    // A reload destroys the manager mid-way: the game it leaves behind paces its frames again.
     protected override void OnDestroy() => Runtime.PaceFrames = true;
 
     public override void Update()

@@ -469,7 +469,8 @@ public static class GameScene
         AddImage(root, Shade);
         var card = Child(root, "Card", new Vector2(0, 0), new Vector2(860, 820));
         AddPanel(card, Paper, ThemeColorEnum.Light, shadow: true);
-        AddLabel(Child(card, "Title", new Vector2(0, 310), new Vector2(800, 110)), LocalizationItemType.level_complete, 66f, Ink);
+        // A tutorial hint moved on past the answer and the coins does not stop on the title either.
+        AddLabel(Child(card, "Title", new Vector2(0, 310), new Vector2(800, 110)), LocalizationItemType.level_complete, 66f, Ink).Owner.AddComponent<StaysUncovered>();
         var answer = AddText(Child(card, "Answer", new Vector2(0, 170), new Vector2(800, 110)), "", 74f, Ink);
         answer.Owner.AddComponent<StaysUncovered>();
         answer.BestFit = true;
@@ -478,7 +479,8 @@ public static class GameScene
         var cost = AddText(Child(card, "Cost", new Vector2(0, 50), new Vector2(400, 100)), "", 70f, new Color(0.9f, 0.6f, 0.05f));
         cost.Owner.AddComponent<StaysUncovered>();
         var actions = Child(card, "Actions", new Vector2(0, -90), new Vector2(800, 110));
-        var description = AddButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), new Color(0.26f, 0.3f, 0.38f), ThemeColorEnum.Neutral, "i", 54f, Paper);
+        // The same info sign as the full popup's description button.
+        var description = AddIconButton(Child(actions, "Description", new Vector2(-200, 0), new Vector2(380, 100)), ThemeColorEnum.Neutral, MenuIcons.About, "i");
         var doubleCoins = AddRoleButton(Child(actions, "DoubleCoins", new Vector2(200, 0), new Vector2(380, 100)), ThemeColorEnum.Decorative, LocalizationItemType.watch_a_video, 44f);
         doubleCoins.Owner.AddComponent(new Ads.MultiplyCoinsButton
         {
