@@ -4,7 +4,8 @@
 # menus.json: the shipped pack with a save that has started Animals and finished Sea life (whose
 # second level was lost on a bet) and a cloud folder. menus-demo.json: a copy of the pack with the
 # consent flow on, two more-games entries and one category open per subcategory, to show the consent
-# popup, the more-games popup and locked categories. menus-arabic.json: the same save in Arabic.
+# popup, the more-games popup and locked categories. menus-arabic.json: the same save in Arabic
+# (main menu, settings with the cloud line, quit question, categories, in-game menu).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 work=$(mktemp -d)
@@ -18,7 +19,7 @@ for name in english demo arabic; do mkdir -p "$work/$name"; printf '%s' "$save" 
 printf '{"language": "english", "lang_chosen": 1}' > "$work/english/prefs.json"
 printf '{"language": "english", "lang_chosen": 1}' > "$work/demo/prefs.json"
 printf '{"language": "arabic", "lang_chosen": 1}' > "$work/arabic/prefs.json"
-mkdir -p "$work/cloud"
+mkdir -p "$work/cloud" "$work/cloud-arabic"
 
 cp -r content "$work/pack"
 python3 - "$work/pack/details/settings/Game.json" <<'PY'
@@ -39,4 +40,4 @@ PY
 
 run --data-dir "$work/english" --cloud-dir "$work/cloud" --script docs/screenshots/menus.json
 run --data-dir "$work/demo" --content "$work/pack" --script docs/screenshots/menus-demo.json
-run --data-dir "$work/arabic" --script docs/screenshots/menus-arabic.json
+run --data-dir "$work/arabic" --cloud-dir "$work/cloud-arabic" --script docs/screenshots/menus-arabic.json

@@ -135,6 +135,7 @@ public sealed class LevelFrontendController : Component, IAutomationState
         _state = LevelState.Current;
         var controller = GameController.Instance;
         var settingsReady = controller is { IsSettingsReady: true };
+        OrientTopBar(Glimpse.UI.Widgets.IsRightToLeftLanguage());
         if (settingsReady && controller!.UseSimpleMenu) ActivateSimpleMenu(true);
         _letterTemplate = Utils.CreateFromTemplate(LetterTemplate);
         _fieldTemplate = Utils.CreateFromTemplate(LetterFieldTemplate);
@@ -191,6 +192,24 @@ public sealed class LevelFrontendController : Component, IAutomationState
         reference ?? throw new MissingReferenceException(name);
 
     private sealed class MissingReferenceException(string name) : Exception(name);
+
+    /// <summary>
+    /// Right to left the bar turns round as the menus' headers do: the menu button at the right
+    /// end, the coins at the left, in the full bar and in the simple layout's two groups alike.
+    /// </summary>
+    private void OrientTopBar(bool rightToLeft)
+    {
+        // The screen is built left to right and made fresh for every level, so turning is one flip.
+        if (!rightToLeft) return;
+        foreach (var group in new[] { topMenu, menuActions, coinsActions })
+        {
+            if (group == null) continue;
+            if (group != topMenu) Flip(group.Transform);
+            foreach (var child in group.Children) Flip(child.Transform);
+        }
+
+        static void Flip(Engine.Scene.RectTransform t) => t.AnchoredPosition = t.AnchoredPosition with { X = -t.AnchoredPosition.X };
+    }
 
     /// <summary>The simple in-game layout: the top bar's own buttons give way to the level number and two button groups.</summary>
     public void ActivateSimpleMenu(bool taskShift)

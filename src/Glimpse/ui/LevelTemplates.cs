@@ -79,7 +79,10 @@ public static class LevelTemplates
         var right = color.Equals(Right);
         var k = right ? Math.Min(1f, t * 4f) : 1f - t;
         if (obj.Find("Face")?.GetComponent<Image>() is { } face) face.Color = Color.Lerp(Paper, color, k);
-        if (obj.Find("Face/Text")?.GetComponent<Text>() is { } text) text.Color = Color.Lerp(Ink, Color.White, k);
+        // The letter stays white only while the face is deep: on the paler pink the wrong flash
+        // fades through, grey ink would barely show, so it turns dark early.
+        var ink = right ? k : Math.Clamp((k - 0.6f) / 0.4f, 0f, 1f);
+        if (obj.Find("Face/Text")?.GetComponent<Text>() is { } text) text.Color = Color.Lerp(Ink, Color.White, ink);
     };
 
     /// <summary>An answer field: a paper face with a line under it and the placed letter.</summary>

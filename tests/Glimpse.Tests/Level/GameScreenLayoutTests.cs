@@ -174,4 +174,20 @@ public sealed class GameScreenLayoutTests
         level.Host.RunFrames(1);
         Assert.False(animator.GetBool(ButtonAnim.IsPressed));
     }
+
+    [Theory]
+    [InlineData("english", false)]
+    [InlineData("arabic", true)]
+    public void Right_to_left_the_level_bar_turns_round_with_the_menu_at_the_right_end_and_the_coins_at_the_left(string language, bool rightToLeft)
+    {
+        using var level = new LevelHost(prepareData: data => File.WriteAllText(
+            Path.Combine(data, "prefs.json"), "{\"language\": \"" + language + "\", \"lang_chosen\": 1}"));
+        level.Play("animals");
+
+        float X(string path) => Engine.Hosting.HeadlessHost.CanvasCentreOf(level.Find(path)).X;
+        Assert.Equal(rightToLeft, X(GameScene.MenuButtonPath) > X(GameScene.CoinsButtonPath));
+        Assert.Equal(rightToLeft, X(GameScene.MenuButtonPath) > X(GameScene.HintsButtonPath));
+        Assert.Equal(rightToLeft, X("Canvas/Main/MenuActions") > X("Canvas/Main/CoinsActions"));
+        Assert.Equal(rightToLeft, X("Canvas/Main/MenuActions/MenuAction") > X("Canvas/Main/MenuActions/HintAction"));
+    }
 }

@@ -44,6 +44,20 @@ public class MenuIconDirectionTests
         Assert.Equal(side, IconSide(popup.exit!.Owner));
     }
 
+    [Theory]
+    [InlineData("english", -1)]
+    [InlineData("arabic", 1)]
+    public void A_popups_row_of_buttons_starts_at_the_reading_edge(string language, int side)
+    {
+        using var game = new MenuGame(prefs: Prefs(language)).Started();
+        game.Key(Engine.Input.Key.Escape);
+        var quit = game.Page<QuitPopup>()!;
+        // Quit comes first in the row, Stay second.
+        var first = quit.quit!.Owner.Transform.CanvasPosition.X;
+        var second = quit.stay!.Owner.Transform.CanvasPosition.X;
+        Assert.Equal(side, Math.Sign(first - second));
+    }
+
     [Fact]
     public void A_first_start_that_chooses_arabic_moves_the_pictures_to_the_right_and_english_brings_them_back()
     {

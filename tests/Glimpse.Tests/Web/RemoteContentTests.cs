@@ -250,7 +250,13 @@ public sealed class RemoteContentTests
 
         start.Resources.FetchAhead<LevelImagesResource, Sprite>(levels[1]);
         start.Resources.FetchAhead<LevelImagesResource, Sprite>(levels[2]);
-        start.Host.RunUntil(() => remote.Host.Gets(second) == 1 && remote.Host.Gets(third) == 1, 300, "the requests sent ahead");
+        // No frame task awaits a request sent ahead, so frames do not wait for the host: give it real time.
+        var askedAhead = SpinWait.SpinUntil(() =>
+        {
+            start.Host.RunFrames(1);
+            return remote.Host.Gets(second) == 1 && remote.Host.Gets(third) == 1;
+        }, TimeSpan.FromSeconds(30));
+        Assert.True(askedAhead, "The host never saw the requests sent ahead.");
         start.Host.RunFrames(10);
         Assert.Equal(saved, remote.CachedFiles());
         Assert.DoesNotContain(start.Errors, error => error.StartsWith("HTTP error: ", StringComparison.Ordinal));

@@ -6,6 +6,7 @@ using Glimpse.Engine.Scene;
 using Glimpse.Engine.Templates;
 using Glimpse.Engine.UI;
 using Glimpse.Texts;
+using Glimpse.UI;
 using static Glimpse.UI.Widgets;
 
 namespace Glimpse.Play.Modes;
@@ -43,7 +44,8 @@ public static class ChoiceTemplates
         for (var i = 0; i < 4; i++)
         {
             var cell = new SceneObject($"Bet {i + 1}", grid);
-            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 60f, Ink);
+            // Dealt in the role's own colour, so no button shows a paper-white face before the theme reaches it.
+            AddButton(cell, ThemeFallbackColors.For(ThemeColorEnum.Primary), ThemeColorEnum.Primary, "", 60f, Ink);
             labels[i] = cell.Find("Text")!.GetComponent<Text>()!;
         }
         var place = Anchored(root, "PlaceBet", 0f, new Vector2(0, 60), new Vector2(560, 110));
@@ -71,7 +73,7 @@ public static class ChoiceTemplates
             cell.AddComponent<CanvasGroup>();
             // An option out of play shows why through its animator (red, faded); the usual grey
             // veil of a disabled button would turn a wrong answer's red into a dull brown.
-            AddButton(cell, Paper, ThemeColorEnum.Primary, "", 50f, Ink).DisabledColor = Color.White;
+            AddButton(cell, ThemeFallbackColors.For(ThemeColorEnum.Primary), ThemeColorEnum.Primary, "", 50f, Ink).DisabledColor = Color.White;
             var text = cell.Find("Text")!.GetComponent<Text>()!;
             text.BestFit = true;
             text.MinFontSize = 26f;

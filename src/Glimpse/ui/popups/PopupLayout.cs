@@ -53,7 +53,7 @@ public static class PopupLayout
         return button;
     }
 
-    /// <summary>A row of buttons side by side, each bound to a text key, in the given roles.</summary>
+    /// <summary>A row of buttons side by side in reading order, each bound to a text key, in the given roles.</summary>
     public static Button[] ButtonRow(SceneObject page, string name, params (string Name, ThemeColorEnum Role, LocalizationItemType Caption)[] buttons)
     {
         var row = new SceneObject(name, page);
@@ -61,9 +61,11 @@ public static class PopupLayout
         var count = buttons.Length;
         var width = (ContentWidth - Spacing.M * (count + 1)) / count;
         var result = new Button[count];
+        // The first button stands where reading starts: the right, right to left (pages are built as they open).
+        var reading = IsRightToLeftLanguage() ? -1f : 1f;
         for (var i = 0; i < count; i++)
         {
-            var x = -ContentWidth / 2f + Spacing.M + width / 2f + i * (width + Spacing.M);
+            var x = reading * (-ContentWidth / 2f + Spacing.M + width / 2f + i * (width + Spacing.M));
             var (buttonName, role, caption) = buttons[i];
             var button = AddButton(Child(row, buttonName, new Vector2(x, 0), new Vector2(width, ButtonHeight)), ThemeFallbackColors.For(role), role, "", 50f, Paper);
             button.Owner.Find("Text")!.AddComponent(new LocalizedText { key = caption });
