@@ -51,19 +51,22 @@ public class GlyphLayoutTests
         }
     }
 
-    [Fact]
-    public void Marks_go_over_their_letter_or_under_it_and_a_second_mark_stacks_on_the_first()
+    [Theory]
+    [InlineData("\uFE90\u0650\uFE91\u0651\u064E")]   // shadda typed first
+    [InlineData("\uFE90\u0650\uFE91\u064E\u0651")]   // the vowel typed first, as canonical order has it
+    public void Marks_go_over_their_letter_or_under_it_and_a_vowel_stacks_on_the_shadda(string line)
     {
         // beh with kasra, then beh with shadda and fatha.
-        var placed = Place("\uFE90\u0650\uFE91\u0651\u064E");
+        var placed = Place(line);
         var letter = Metrics.Glyph(0xFE90, Size);
-        float Top(int i) => Metrics.Glyph(placed[i].Codepoint, Size).InkTop + placed[i].Y;
-        float Bottom(int i) => Metrics.Glyph(placed[i].Codepoint, Size).InkBottom + placed[i].Y;
+        float Top(int cp) => Metrics.Glyph(cp, Size).InkTop + placed.Single(p => p.Codepoint == cp).Y;
+        float Bottom(int cp) => Metrics.Glyph(cp, Size).InkBottom + placed.Single(p => p.Codepoint == cp).Y;
 
-        Assert.True(Top(1) < letter.InkBottom, $"the kasra (top {Top(1)}) is not under its letter (bottom {letter.InkBottom})");
-        Assert.True(Bottom(3) > letter.InkTop, $"the shadda (bottom {Bottom(3)}) is not over its letter (top {letter.InkTop})");
-        Assert.True(Bottom(4) > Top(3), $"the fatha (bottom {Bottom(4)}) is not over the shadda (top {Top(3)})");
+        Assert.True(Top(0x0650) < letter.InkBottom, $"the kasra (top {Top(0x0650)}) is not under its letter (bottom {letter.InkBottom})");
+        Assert.True(Bottom(0x0651) > letter.InkTop, $"the shadda (bottom {Bottom(0x0651)}) is not over its letter (top {letter.InkTop})");
+        Assert.True(Bottom(0x064E) > Top(0x0651), $"the fatha (bottom {Bottom(0x064E)}) is not over the shadda (top {Top(0x0651)})");
         Assert.Equal(placed[3].X, placed[4].X, 3);
+        Assert.Equal(line, string.Concat(placed.Select(p => (char)p.Codepoint)));
     }
 
     [Fact]

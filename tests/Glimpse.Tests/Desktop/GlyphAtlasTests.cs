@@ -22,6 +22,7 @@ public class GlyphAtlasTests
     [InlineData("Кириллица ЁЖЩ ёжщ")]
     [InlineData("0123456789 !?.,:;-–—\"'«»…€%+×")]
     [InlineData(WidgetGallery.ArabicLine)]              // isolated letters
+    [InlineData(WidgetGallery.MarkedArabicLine)]        // vowel marks, shadda and tanwin
     [InlineData("لا إله إلا الله ١٢٣")]                 // lam-alef, hamza forms, Arabic-Indic digits
     public void Every_character_of_the_scripts_the_game_shows_has_a_glyph(string text)
     {

@@ -22,6 +22,9 @@ public static class WidgetGallery
     /// <summary>"Welcome to the picture game" in Arabic, in reading order; drawn through the right-to-left shaper.</summary>
     public const string ArabicLine = "مرحبا بكم في لعبة الصور";
 
+    /// <summary>"Your progress is saved automatically", with its vowel marks: they sit on their letters, the first word's first one included.</summary>
+    public const string MarkedArabicLine = "يُحفَظُ تقدُّمُكَ تلقائيًّا";
+
     // Light text on the night background, with the game's accent and a panel a shade above the night.
     private static readonly Color Ink = Widgets.Paper;
     private static readonly Color Accent = Widgets.Accent;
@@ -43,7 +46,8 @@ public static class WidgetGallery
         AddList(canvasObject);
 
         AddText(canvasObject, "Scripts", "Latin · Ñandú · Кириллица · 1 234,50 €", 44f, new Vector2(0, -700), new Vector2(1000, 70), TextAnchor.MiddleCenter, Ink);
-        AddText(canvasObject, "Arabic", RightToLeftShaper.Shape(ArabicLine), 64f, new Vector2(0, -800), new Vector2(1000, 110), TextAnchor.MiddleCenter, Accent);
+        AddText(canvasObject, "Arabic", RightToLeftShaper.Shape(ArabicLine), 64f, new Vector2(0, -790), new Vector2(1000, 100), TextAnchor.MiddleCenter, Accent);
+        AddText(canvasObject, "ArabicMarks", RightToLeftShaper.Shape(MarkedArabicLine), 56f, new Vector2(0, -885), new Vector2(1000, 90), TextAnchor.MiddleCenter, Ink);
     }
 
     private static void AddCounterButton(SceneObject canvas)
