@@ -10,18 +10,26 @@ app=$1
 work=$2
 mkdir -p "$work"
 
-# One script per category: type the answer (or click the option of a choice level), let the win
-# popup come, continue to the next level (a second Enter for a tutorial hint that takes the first).
+# One script per category. Each step waits for what the player would see (the level's number in
+# the header with nothing over it, the win popup) rather than for a fixed time, so a slow machine
+# only makes the run longer; the short waits are for the letters or options being dealt, which take
+# no input meanwhile. Enter continues from the win popup (a second Enter for a tutorial hint that
+# takes the first).
 categories=$(python3 - "$repo/content/details/localizations/english.json" "$work" <<'PY'
 import json, sys
 table = json.load(open(sys.argv[1], encoding="utf-8"))
 for category in table["tasksData"]:
     name = category["folderName"]
-    steps = [{"wait": 6}]
-    for level in category["Levels"][:3]:
+    steps = []
+    for number, level in enumerate(category["Levels"][:3], start=1):
         answer = level["rightAnswer"]
-        steps.append({"clickText": answer.upper()} if level["gameType"] == 5 else {"type": answer})
-        steps += [{"wait": 3}, {"key": "Enter"}, {"wait": 1}, {"key": "Enter"}, {"wait": 4}]
+        steps.append({"waitFor": str(number)})
+        if level["gameType"] == 5:
+            steps += [{"waitFor": answer.upper()}, {"wait": 2}, {"clickText": answer.upper()}]
+        else:
+            steps += [{"wait": 2}, {"type": answer}]
+        steps += [{"waitFor": "Level complete!"}, {"wait": 1}, {"key": "Enter"}, {"wait": 1}, {"key": "Enter"}]
+    steps.append({"waitFor": "4"})
     json.dump(steps, open(f"{sys.argv[2]}/{name}.json", "w", encoding="utf-8"))
     print(name)
 PY
@@ -51,7 +59,8 @@ PY
     echo "$category: three levels won, ${reached#* } coins"
   else
     echo "$category: FAILED (level and coins: ${reached:-none saved}); its log:"
-    { grep -E "ERROR|WARN|Script" "$work/$category.log" || tail -n 5 "$work/$category.log"; } | head -n 20
+    # The errors first (a failed step names what it waited for), then how the run ended.
+    { grep -E "ERROR|Script (failed|passed)" "$work/$category.log"; tail -n 12 "$work/$category.log"; } | head -n 30
     failed=1
   fi
 done

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimpse.Desktop.Windowing;
 using Glimpse.Engine.Diagnostics;
 using Glimpse.Engine.Rendering;
+using Glimpse.Engine.UI;
 using Raylib_cs;
 using EngineColor = Glimpse.Engine.Mathematics.Color;
 using Material = Glimpse.Engine.Rendering.Material;
@@ -25,6 +26,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly CpuEffects _cpuEffects = new();
     private readonly HashSet<string> _unknownShadersReported = [];
     private GlyphAtlas? _atlas;
+    private AtlasFontMetrics? _atlasMetrics;
+    private readonly List<PlacedGlyph> _placedGlyphs = [];
     private GpuTexture _atlasTexture;
     private uint _boundTexture;
     private Letterbox _letterbox;
@@ -41,6 +44,7 @@ public sealed class DrawListRenderer : IDisposable
     public void LoadAtlas(GlyphAtlas atlas)
     {
         _atlas = atlas;
+        _atlasMetrics = new AtlasFontMetrics(atlas);
         _atlasTexture = GpuUpload.Prepared(atlas.UploadPixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, MipmapChain.LevelCount(atlas.Width, atlas.Height));
         atlas.ForgetUploadPixels();
         Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Trilinear);
@@ -176,7 +180,7 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawText(TextCommand text)
     {
-        if (_atlas is not { } atlas) return;
+        if (_atlas is not { } atlas || _atlasMetrics is not { } metrics) return;
         Bind(_atlasTexture.Id);
         var scale = text.FontSize / atlas.BaseEmSize;
         var fontLineHeight = (atlas.Ascent + atlas.Descent) * scale;
@@ -189,27 +193,24 @@ public sealed class DrawListRenderer : IDisposable
             var line = lines[i];
             // The font's own line box sits in the middle of the (possibly spaced) line.
             var baseline = line.TopLeft.Y - (text.LineHeight - fontLineHeight) / 2f - atlas.Ascent * scale;
-            var pen = line.TopLeft.X;
-            foreach (var rune in line.Text.EnumerateRunes())
+            GlyphLayout.Place(line.Text, text.FontSize, metrics, _placedGlyphs);
+            foreach (var placed in _placedGlyphs)
             {
-                var glyph = atlas.Glyph(rune.Value);
-                if (glyph.Width > 0)
-                {
-                    var left = pen + glyph.OffsetX * scale;
-                    var top = baseline - glyph.OffsetY * scale;
-                    var right = left + glyph.Width * scale;
-                    var bottom = top - glyph.Height * scale;
-                    var uv = new Engine.Mathematics.Rect(glyph.X * texelW, glyph.Y * texelH, glyph.Width * texelW, glyph.Height * texelH);
-                    EmitQuad(
-                        Vector2.Transform(new Vector2(left, top), m),
-                        Vector2.Transform(new Vector2(left, bottom), m),
-                        Vector2.Transform(new Vector2(right, bottom), m),
-                        Vector2.Transform(new Vector2(right, top), m),
-                        uv,
-                        text.Color);
-                    Stats.Glyphs++;
-                }
-                pen += glyph.Advance * scale;
+                var glyph = atlas.Glyph(placed.Codepoint);
+                if (glyph.Width == 0) continue;
+                var left = line.TopLeft.X + placed.X + glyph.OffsetX * scale;
+                var top = baseline + placed.Y - glyph.OffsetY * scale;
+                var right = left + glyph.Width * scale;
+                var bottom = top - glyph.Height * scale;
+                var uv = new Engine.Mathematics.Rect(glyph.X * texelW, glyph.Y * texelH, glyph.Width * texelW, glyph.Height * texelH);
+                EmitQuad(
+                    Vector2.Transform(new Vector2(left, top), m),
+                    Vector2.Transform(new Vector2(left, bottom), m),
+                    Vector2.Transform(new Vector2(right, bottom), m),
+                    Vector2.Transform(new Vector2(right, top), m),
+                    uv,
+                    text.Color);
+                Stats.Glyphs++;
             }
         }
     }

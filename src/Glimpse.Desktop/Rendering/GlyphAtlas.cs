@@ -1,3 +1,5 @@
+using Glimpse.Engine.UI;
+
 namespace Glimpse.Desktop.Rendering;
 
 /// <summary>
@@ -81,11 +83,12 @@ public sealed class GlyphAtlas
     public static bool IsInvisible(int codepoint) =>
         codepoint is 0x061C or 0x00AD or 0xFEFF or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x2069);
 
-    /// <summary>Pen advance of a text in pixels at the base size.</summary>
+    /// <summary>Pen advance of a text in pixels at the base size. Combining marks add nothing, whatever the font gives them: they are drawn over their letter.</summary>
     public float Advance(string text)
     {
         var total = 0f;
-        foreach (var rune in text.EnumerateRunes()) total += Glyph(rune.Value).Advance;
+        foreach (var rune in text.EnumerateRunes())
+            if (!CombiningMarks.IsMark(rune.Value)) total += Glyph(rune.Value).Advance;
         return total;
     }
 }

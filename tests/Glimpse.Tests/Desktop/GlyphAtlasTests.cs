@@ -2,6 +2,7 @@ using Glimpse.Desktop;
 using Glimpse.Desktop.Rendering;
 using Glimpse.Engine.Content;
 using Glimpse.Engine.Diagnostics;
+using Glimpse.Engine.UI;
 using Glimpse.Platform;
 using Glimpse.UI.Placeholder;
 
@@ -131,5 +132,32 @@ public class GlyphAtlasTests
         Assert.Equal(Atlas.Coverage, background.Coverage);
         var lowest = Atlas.Glyphs.Values.Max(g => g.Y + g.Height);
         Assert.InRange(Atlas.Height, lowest, lowest + 8);
+    }
+
+    [Theory]
+    [InlineData("يُحفظ", '\uFEF3', '\u064F')]   // damma on initial yeh, the word's rightmost letter
+    [InlineData("مِن", '\uFEE3', '\u0650')]     // kasra under initial meem, whose tail already dips below
+    [InlineData("لَا", '\uFEFB', '\u064E')]     // fatha between lam and alef: over the ligature
+    [InlineData("أَ", '\uFE83', '\u064E')]      // fatha over hamza on a tall alef
+    public void With_the_shipped_font_a_mark_is_drawn_over_or_under_its_letter_and_clear_of_its_ink(string source, char letter, char mark)
+    {
+        var metrics = new AtlasFontMetrics(Atlas);
+        var placed = new List<PlacedGlyph>();
+        var shaped = RightToLeftShaper.Shape(source);
+        var width = GlyphLayout.Place(shaped, 40f, metrics, placed);
+
+        var b = placed.FindIndex(p => p.Codepoint == letter);
+        Assert.True(b >= 0, $"\"{source}\" does not shape to U+{(int)letter:X4}");
+        var m = placed.FindIndex(b, p => p.Codepoint == mark);
+        Assert.True(m > b, "the mark is not drawn after its letter");
+        var letterBox = metrics.Glyph(letter, 40f);
+        var markBox = metrics.Glyph(mark, 40f);
+        var centre = placed[m].X + markBox.InkCentreX;
+        Assert.Equal(placed[b].X + letterBox.Advance / 2f, centre, 2);
+        if (CombiningMarks.IsBelowMark(mark))
+            Assert.True(placed[m].Y + markBox.InkTop < letterBox.InkBottom, "the mark touches its letter from below");
+        else
+            Assert.True(placed[m].Y + markBox.InkBottom > letterBox.InkTop, "the mark touches its letter from above");
+        Assert.Equal(metrics.MeasureWidth(RightToLeftShaper.Shape(source.Replace(mark.ToString(), "")), 40f), width, 3);
     }
 }
