@@ -202,7 +202,10 @@ internal static class Program
             var atlas = DesktopFonts.StartRegular(runtime.Resources.Root, packagedContent);
             PackagedReadAhead.Start(runtime);
 
-            using var window = new GameWindow(runtime, dataFolder);
+            using var window = new GameWindow(runtime, dataFolder)
+            {
+                PlayersStart = options.ScriptPath == null && options.ScreenshotPath == null && options.Frames == null,
+            };
             try
             {
                 window.Open(atlas);

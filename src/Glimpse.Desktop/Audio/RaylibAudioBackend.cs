@@ -20,11 +20,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend()
     {
         // Without a device the libraries print their own errors by the dozen; ours below says it once.
+        // Raylib's own warnings are held back by the window while it opens (this runs on its worker
+        // then): a log level changed here would hide the window's warnings too.
         var silenced = AlsaMessages.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         DeviceReady = Raylib.IsAudioDeviceReady();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A working device keeps the library's later messages: those are real problems worth seeing.
         if (silenced && DeviceReady) AlsaMessages.Restore();
         if (!DeviceReady) Log.Warning("No sound device could be opened; the game runs silent.");

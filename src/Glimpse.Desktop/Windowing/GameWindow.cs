@@ -61,6 +61,9 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     public bool IsRunning => _open && !_runtime.QuitRequested;
     public bool CanScreenshot => _open;
 
+    /// <summary>Started by a player (no script, screenshot or frame count): a window that cannot open is also told in a message box.</summary>
+    public bool PlayersStart { get; init; }
+
     /// <summary>When true (a script is running) the player's mouse and keys are ignored, so they cannot disturb it.</summary>
     public bool ScriptedInput { get; set; }
 
@@ -78,6 +81,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
     public void Open(Func<GlyphAtlas?> atlasWhenBuilt)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowOpeningMessages.Listen(tellInBox: PlayersStart);
         // The sound device opens on a worker while the window opens: each waits on the system, not on the other.
         var audio = Task.Run(() => new RaylibAudioBackend());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
@@ -85,6 +89,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         if (!Raylib.IsWindowReady())
         {
             audio.GetAwaiter().GetResult().Dispose();
+            WindowOpeningMessages.Stop();
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
         _open = true;
@@ -109,6 +114,7 @@ public sealed class GameWindow : IAutomationDriver, IDisposable
         _runtime.FontMetrics = new AtlasFontMetrics(atlas);
         _runtime.Trace.Mark("font atlas uploaded");
         _audio = audio.GetAwaiter().GetResult();
+        WindowOpeningMessages.Stop();
         _runtime.Audio = _audio;
         _runtime.Trace.Mark("audio ready");
         ApplyFrameRate();
