@@ -13,7 +13,7 @@ public static class LoadingScreen
     /// <summary>A full-screen panel with the game's name, a message line "Text" and the bar "Bar/LoadingBar".</summary>
     public static SceneObject Build(SceneObject? parent)
     {
-        var screen = parent == null ? new SceneObject("LoadingScreen") : new SceneObject("LoadingScreen", parent);
+        var screen = new SceneObject("LoadingScreen", parent);
         screen.Transform.Stretch();
         AddBackdrop(screen, Night, ThemeColorEnum.Decorative);
 

@@ -137,7 +137,7 @@ public sealed class GenericPopupContainer : Component
     /// </summary>
     public static SceneObject BuildTemplate(SceneObject? parent)
     {
-        var root = parent == null ? new SceneObject("GenericPopupContainer") : new SceneObject("GenericPopupContainer", parent);
+        var root = new SceneObject("GenericPopupContainer", parent);
         root.Transform.Stretch();
         AddImage(root, new Color(0, 0, 0, 0.6f));
 

@@ -83,7 +83,7 @@ public sealed class MoreGamesPopup : Component, IGenericPopup
     /// <summary>One game: its picture on a tile, its name, and its description beneath; the whole row a button.</summary>
     public static SceneObject BuildRow(SceneObject? parent)
     {
-        var root = parent == null ? new SceneObject("Game") : new SceneObject("Game", parent);
+        var root = new SceneObject("Game", parent);
         var column = root.AddComponent<VerticalLayoutGroup>();
         column.ChildControlHeight = true;
         column.ChildForceExpandHeight = false;

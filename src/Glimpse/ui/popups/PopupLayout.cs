@@ -22,7 +22,7 @@ public static class PopupLayout
 
     public static SceneObject Page(SceneObject? parent, string name)
     {
-        var page = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        var page = new SceneObject(name, parent);
         var column = page.AddComponent<VerticalLayoutGroup>();
         column.ChildControlHeight = true;
         column.ChildForceExpandHeight = false;
