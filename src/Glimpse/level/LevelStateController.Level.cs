@@ -309,6 +309,9 @@ public partial class LevelStateController
         remove => LevelState.Current.AfterProgressSaved -= value;
     }
 
+    /// <summary>Takes away the level screen's tutorial hint, if any: the win popup is coming over it.</summary>
+    public static void DismissLevelHint() => educ?.DismissLevelHint();
+
     /// <summary>Asks the tutorial, when there is one, to point at <paramref name="target"/> with the hint <paramref name="type"/>.</summary>
     public static void TryToEducate(LocalizationItemType type, SceneObject? target)
     {

@@ -24,6 +24,7 @@ public sealed class SimpleWinPopup : Component
     protected override void OnCreate()
     {
         GameController.Instance?.ads?.KillBanner();
+        LevelStateController.DismissLevelHint();
         if (LevelStateController.currentLevel.AnswerType != AnswerType.Variants) SoundsController.instance?.PlaySound("trill");
         Utils.SetArabic(answer, WinPopup.AnswerText());
         Utils.SetArabic(cost, WinCoinsLabel.ForCurrentLevel());

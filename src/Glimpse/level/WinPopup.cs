@@ -65,6 +65,7 @@ public sealed class WinPopup : Component
         var level = LevelStateController.currentLevel;
         var payout = LevelStateController.completeLvlCoins;
         controller?.ads?.KillBanner();
+        LevelStateController.DismissLevelHint();
 
         if (controller is { IsSettingsReady: true, DisableCharacters: true })
         {

@@ -200,6 +200,28 @@ public sealed class WinFlowTests
         Assert.Equal(2, LevelStateController.currentLevel.index);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_hint_still_up_or_due_when_the_level_is_won_goes_so_the_first_Enter_continues(bool shown)
+    {
+        // The planks level points at its aim button shortly after it starts.
+        using var level = new LevelHost().Play("food");
+        if (shown) level.Host.RunUntil(() => level.Host.Runtime.FindComponent<EducationPopup>() != null, 600, "the level's hint");
+        var levelHint = level.Host.Runtime.FindComponent<EducationPopup>();
+        Assert.Equal(shown, levelHint != null);
+        // Typed within the hint's one-second lock, the answer leaves the hint where it was.
+        level.Type("pizza");
+        level.Host.RunFrames(5);
+
+        Assert.True(level.Find(GameScene.WinPopupPath).ActiveSelf);
+        Assert.True(levelHint == null || levelHint.Owner.IsDestroyed, "the level's hint is left under the win popup");
+        level.Press(Key.Enter);
+        level.Host.RunFrames(3);
+        level.WaitForInput();
+        Assert.Equal(2, LevelStateController.currentLevel.index);
+    }
+
     [Fact]
     public void The_description_hint_on_the_win_popup_points_at_its_button_and_leaves_the_answer_and_the_coins_readable()
     {

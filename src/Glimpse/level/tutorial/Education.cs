@@ -84,6 +84,24 @@ public sealed class Education : Component, IEducation
 
     public void TryToEducate(LocalizationItemType type, SceneObject target) => Try(type, target);
 
+    // Left under the win popup, a hint would be out of sight yet take the next key or tap, so the
+    // player's Enter would seem to do nothing. One still waiting its delay is let go unseen, and
+    // so it comes on a later level.
+    public void DismissLevelHint()
+    {
+        if (_pending != null)
+        {
+            StopTask(_pending);
+            _pending = null;
+            showing = false;
+        }
+        if (CurrentArrow is not { IsDestroyed: false } arrow) return;
+        arrow.GetComponent<EducationPopup>()?.textField?.Destroy();
+        arrow.Destroy();
+        CurrentArrow = null;
+        showing = false;
+    }
+
     /// <summary>Ends the showing state and starts the cool-down.</summary>
     public static void StartTimer()
     {

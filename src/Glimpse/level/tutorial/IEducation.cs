@@ -7,4 +7,7 @@ namespace Glimpse.Play;
 public interface IEducation
 {
     void TryToEducate(LocalizationItemType type, SceneObject target);
+
+    /// <summary>Takes away the level screen's hint, shown or still waiting to show, once something covers what it points at.</summary>
+    void DismissLevelHint();
 }
