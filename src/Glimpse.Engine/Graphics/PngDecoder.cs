@@ -72,6 +72,8 @@ internal static class PngDecoder
         if (header.ColorType == 3 && palette == null) throw Fail(label, "the PNG has palette colours but no palette");
         if (idat.Count == 0) throw Fail(label, "the PNG has no pixel data");
 
+        // A truecolour picture may carry a suggested palette for screens with few colours; its pixels are never indices.
+        if (header.ColorType != 3) palette = null;
         var raw = Inflate(data, idat, header, label);
         var pixels = new byte[header.Width * header.Height * 4];
         if (header.Interlaced)

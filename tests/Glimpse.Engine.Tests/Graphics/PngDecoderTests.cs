@@ -60,6 +60,7 @@ public sealed class PngDecoderTests
         { "RGB 8 bits with a transparent colour", 2, 8, false, "trns" },
         { "RGB 16 bits with a transparent colour", 2, 16, false, "trns" },
         { "RGB 8 bits interlaced", 2, 8, true, "" },
+        { "RGB 8 bits with a suggested palette", 2, 8, false, "plte" },
         { "palette 1 bit", 3, 1, false, "" },
         { "palette 2 bits interlaced", 3, 2, true, "" },
         { "palette 4 bits with partial alphas", 3, 4, false, "trns" },
@@ -68,6 +69,7 @@ public sealed class PngDecoderTests
         { "grey and alpha 16 bits", 4, 16, true, "" },
         { "RGBA 8 bits", 6, 8, false, "" },
         { "RGBA 8 bits interlaced", 6, 8, true, "" },
+        { "RGBA 8 bits interlaced with a suggested palette", 6, 8, true, "plte" },
         { "RGBA 16 bits", 6, 16, false, "" },
     };
 
@@ -81,6 +83,11 @@ public sealed class PngDecoderTests
         {
             chunks.Add(("PLTE", FullPalette()));
             if (extras == "trns") chunks.Add(("tRNS", [0, 40, 128, 200, 255, 7]));
+        }
+        else if (extras == "plte")
+        {
+            // Truecolour pictures may carry a palette for screens with few colours; the pixels ignore it.
+            chunks.Add(("PLTE", FullPalette()));
         }
         else if (extras == "trns")
         {
