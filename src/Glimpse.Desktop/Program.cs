@@ -233,8 +233,8 @@ internal static class Program
                 if (options.Frames == null)
                 {
                     // A picture of the game, not of its loading: wait until the loading screen has gone.
-                    for (var i = 0; i < LaunchOptionsParser.MaxFramesWaitingForLoading && window.IsRunning && game.ShowsLoadingScreen; i++) window.RunFrame();
-                    if (game.ShowsLoadingScreen) Log.Warning("The loading screen was still up after 20 seconds; the picture shows it.");
+                    if (!LoadingScreenWait.Run(runtime.Clock, () => window.IsRunning, () => game.ShowsLoadingScreen, window.RunFrame))
+                        Log.Warning($"The loading screen was still up after {LoadingScreenWait.MaxSeconds:0} seconds; the picture shows it.");
                 }
                 var frames = options.Frames ?? LaunchOptionsParser.DefaultScreenshotFrames;
                 for (var i = 0; i < frames - 1 && window.IsRunning; i++) window.RunFrame();

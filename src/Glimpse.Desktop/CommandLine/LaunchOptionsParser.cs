@@ -15,9 +15,6 @@ public static class LaunchOptionsParser
     /// </summary>
     public const int DefaultScreenshotFrames = 30;
 
-    /// <summary>The longest a screenshot run waits for the loading screen to go, in frames (20 seconds).</summary>
-    public const int MaxFramesWaitingForLoading = 1200;
-
     public const string Usage =
         """
         Usage: Glimpse [options]
