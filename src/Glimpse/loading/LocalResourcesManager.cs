@@ -57,7 +57,7 @@ public sealed class LocalResourcesManager : ResourcesManager
             }
             else
             {
-                if (ReadAhead is { } readAhead && readAhead.TryTake<TObject>(path, out var reading))
+                if (ReadAhead is { } readAhead && readAhead.TryTake(path, out var reading))
                 {
                     while (!reading.IsCompleted) yield return null;
                     if (reading.IsCompletedSuccessfully && reading.GetAwaiter().GetResult() is TObject ready)
@@ -97,7 +97,7 @@ public sealed class LocalResourcesManager : ResourcesManager
             }
 
             // Read on a worker while the window opened: taken when done, else read here as ever.
-            if (ReadAhead is { } readAhead && readAhead.TryTake<TObject>(path, out var reading)
+            if (ReadAhead is { } readAhead && readAhead.TryTake(path, out var reading)
                 && reading.IsCompletedSuccessfully && reading.GetAwaiter().GetResult() is TObject ready)
                 return ready;
 

@@ -65,10 +65,10 @@ public sealed class PackagedReadAhead
     }
 
     /// <summary>
-    /// Takes the record read ahead for <paramref name="path"/> when there is one of type
-    /// <typeparamref name="T"/>: its reading, which may still run. Taken once; a second ask reads anew.
+    /// Takes the record read ahead for <paramref name="path"/> when there is one: its reading, which
+    /// may still run (the caller checks the record's type). Taken once; a second ask reads anew.
     /// </summary>
-    public bool TryTake<T>(string path, out Task<object?> reading) where T : class
+    public bool TryTake(string path, out Task<object?> reading)
     {
         if (_records.TryRemove(path, out var found) && found.Status != TaskStatus.Canceled)
         {
