@@ -28,6 +28,7 @@ public sealed class CoinsChangeFloat : Component
     public Engine.Mathematics.Color earnedColor = new(0.45f, 0.9f, 0.5f);
 
     private GameController? _controller;
+    private CanvasGroup? _fade;
     private int _shown;
     private float _age = -1f;
     private Vector2 _start;
@@ -42,6 +43,7 @@ public sealed class CoinsChangeFloat : Component
         if (badge != null)
         {
             _start = badge.Transform.AnchoredPosition;
+            _fade = badge.GetComponent<CanvasGroup>() ?? badge.AddComponent<CanvasGroup>();
             badge.SetActive(false);
         }
         if (_controller == null) return;
@@ -76,8 +78,7 @@ public sealed class CoinsChangeFloat : Component
         var t = MathF.Min(1f, _age / Seconds);
         badge.Transform.AnchoredPosition = _start - new Vector2(0, Drop * t);
         // Fully there for the first half, then fading out.
-        var group = badge.GetComponent<CanvasGroup>() ?? badge.AddComponent<CanvasGroup>();
-        group.Alpha = t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f;
+        if (_fade != null) _fade.Alpha = t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f;
         if (counter != null) counter.Transform.LocalScale = Vector2.One * (1f + 0.12f * MathF.Sin(MathF.PI * MathF.Min(1f, _age / 0.35f)));
         if (t < 1f) return;
         _age = -1f;
