@@ -96,8 +96,8 @@ public sealed class Education : Component, IEducation
             showing = false;
         }
         if (CurrentArrow is not { IsDestroyed: false } arrow) return;
-        arrow.GetComponent<EducationPopup>()?.textField?.Destroy();
-        arrow.Destroy();
+        if (arrow.GetComponent<EducationPopup>() is { } popup) popup.Remove();
+        else arrow.Destroy();
         CurrentArrow = null;
         showing = false;
     }

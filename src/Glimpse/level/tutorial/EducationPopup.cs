@@ -26,8 +26,14 @@ public sealed class EducationPopup : Component
         }
         var input = Runtime.Input;
         if (!input.PointerDown && !input.IsKeyPressed(Key.Any)) return;
+        Remove();
+        Education.StartTimer();
+    }
+
+    /// <summary>Takes the arrow and its text box off the screen.</summary>
+    public void Remove()
+    {
         textField?.Destroy();
         Owner.Destroy();
-        Education.StartTimer();
     }
 }
