@@ -301,8 +301,13 @@ public sealed class LoadingManager : Component, ILoadingStatus
         yield return reachable;
     }
 
-    // A reload destroys the manager mid-way: the game it leaves behind paces its frames again.
-    protected override void OnDestroy() => Runtime.PaceFrames = true;
+    // A reload destroys the manager mid-way: the game it leaves behind paces its frames again, and
+    // the next loading reads the files as they are then.
+    protected override void OnDestroy()
+    {
+        Runtime.PaceFrames = true;
+        PackagedReadAhead.Of(Runtime)?.Forget();
+    }
 
     public override void Update()
     {

@@ -84,10 +84,23 @@ public sealed class PackagedReadAhead
     /// Lets go of what the start did not take (the loading calls it once ready or stopped): a later
     /// load, after a reload or a change of language, reads the files as they are then.
     /// </summary>
-    public void Forget() => _records.Clear();
+    public void Forget()
+    {
+        lock (_records)
+        {
+            _forgotten = true;
+            _records.Clear();
+        }
+    }
 
-    private Task<object?> Read<T>(string path) where T : class =>
-        _records.GetOrAdd(path, p => Task.Run(() => Parse<T>(p)));
+    // A worker slower than the whole loading must not leave a record behind once it was let go.
+    private Task<object?> Read<T>(string path) where T : class
+    {
+        lock (_records)
+            return _forgotten ? Task.FromResult<object?>(null) : _records.GetOrAdd(path, p => Task.Run(() => Parse<T>(p)));
+    }
+
+    private bool _forgotten;
 
     // Nothing is logged here: a record that cannot be read ahead is read again in the ordinary
     // way, which says what is wrong with it.

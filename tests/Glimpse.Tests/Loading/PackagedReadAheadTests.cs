@@ -46,6 +46,18 @@ public class PackagedReadAheadTests
     }
 
     [Fact]
+    public void A_loading_that_goes_before_it_took_everything_lets_go_of_the_rest()
+    {
+        using var game = new BootHost(prepareData: data => File.WriteAllText(Path.Combine(data, "prefs.json"), MenuGame.EnglishChosen), readAhead: true);
+        Assert.NotEmpty(game.ReadAhead!.Untaken);
+
+        game.Loading!.Owner.Destroy();
+        game.Host.RunFrames(1);
+
+        Assert.Empty(game.ReadAhead.Untaken);
+    }
+
+    [Fact]
     public void Web_hosted_content_reads_nothing_ahead_but_the_loading_settings()
     {
         using var folder = new TempFolder();
