@@ -12,6 +12,16 @@ namespace Glimpse.Texts;
 public static class TextTemplate
 {
     /// <summary>
+    /// Puts <paramref name="values"/> in place of "{0}", "{1}"… by plain replacement rather than
+    /// string.Format, so a translation with a stray brace still shows.
+    /// </summary>
+    public static string Fill(string text, params string[] values)
+    {
+        for (var i = 0; i < values.Length; i++) text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        return text;
+    }
+
+    /// <summary>
     /// Placeholders expanded in one text at most. Texts that name each other in a cycle would
     /// otherwise expand for ever; past the bound the remaining placeholders are dropped.
     /// </summary>

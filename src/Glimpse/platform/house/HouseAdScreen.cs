@@ -5,6 +5,7 @@ using Glimpse.Engine.Mathematics;
 using Glimpse.Engine.Runtime;
 using Glimpse.Engine.Scene;
 using Glimpse.Engine.UI;
+using Glimpse.Texts;
 using Glimpse.UI;
 using static Glimpse.UI.Widgets;
 
@@ -173,12 +174,12 @@ public sealed class HouseAdScreen : Component
         {
             var waiting = _elapsed < _seconds;
             _statusPill.SetActive(waiting);
-            if (waiting) Utils.SetArabic(_status, Fill(labels.closeIn ?? "Close in {0}", left));
+            if (waiting) Utils.SetArabic(_status, TextTemplate.Fill(labels.closeIn ?? "Close in {0}", left));
             _close.Owner.SetActive(!waiting);
             return;
         }
 
-        Utils.SetArabic(_status, _ended ? labels.rewardEarned ?? "Reward earned!" : Fill(labels.rewardIn ?? "Reward in {0}", left));
+        Utils.SetArabic(_status, _ended ? labels.rewardEarned ?? "Reward earned!" : TextTemplate.Fill(labels.rewardIn ?? "Reward in {0}", left));
         _close.Owner.SetActive(true);
         if (_ended)
         {
@@ -189,8 +190,6 @@ public sealed class HouseAdScreen : Component
             _closeText.FontSize = 44;
         }
     }
-
-    private static string Fill(string format, string seconds) => format.Replace("{0}", seconds, StringComparison.Ordinal);
 
     private void OpenLink()
     {

@@ -37,16 +37,9 @@ public static class CoinsOffer
     public static string Message(int coins, int? price, bool bet = false)
     {
         var have = coins.ToString(CultureInfo.InvariantCulture);
-        if (price is not { } cost) return Fill(Utils.LocalizedOrEnglish(LocalizationItemType.coins_in_purse), have);
+        if (price is not { } cost) return TextTemplate.Fill(Utils.LocalizedOrEnglish(LocalizationItemType.coins_in_purse), have);
         var key = bet ? LocalizationItemType.bet_costs_more : LocalizationItemType.hint_costs_more;
-        return Fill(Utils.LocalizedOrEnglish(key), cost.ToString(CultureInfo.InvariantCulture), have);
-    }
-
-    // Plain replacement rather than string.Format: a translation with a stray brace still shows.
-    private static string Fill(string text, params string[] values)
-    {
-        for (var i = 0; i < values.Length; i++) text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
-        return text;
+        return TextTemplate.Fill(Utils.LocalizedOrEnglish(key), cost.ToString(CultureInfo.InvariantCulture), have);
     }
 
     private static void Show(int? price, bool bet)
